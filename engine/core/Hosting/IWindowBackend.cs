@@ -1,0 +1,26 @@
+using Engine.Graphics;
+using Engine.Input;
+
+namespace Engine.Hosting;
+
+/// <summary>What a backend reports about its window after pumping its events.</summary>
+public readonly record struct WindowState(int Width, int Height, bool Focused, bool Minimised, bool CloseRequested);
+
+/// <summary>
+/// The seam between the engine and a platform: a real window (the Raylib backend) or a scripted one (headless).
+/// The host calls <see cref="Poll"/> and <see cref="Present"/> once per loop pass, on the main thread.
+/// </summary>
+public interface IWindowBackend : IDisposable
+{
+    /// <summary>Pumps window events and writes this pass's input into <paramref name="input"/>.</summary>
+    WindowState Poll(RawInput input);
+
+    /// <summary>
+    /// Shows the frame. <paramref name="changed"/> is false when the list paints the same picture as the last one
+    /// presented, so a backend may skip rendering and keep the previous picture on screen.
+    /// </summary>
+    void Present(DrawList list, bool changed);
+
+    /// <summary>Writes the last presented frame, at view size, as a PNG. False when it could not.</summary>
+    bool SaveScreenshot(string path);
+}
