@@ -1,7 +1,44 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Scene;
+
 namespace Game;
 
-/// <summary>Starts the game in a desktop window.</summary>
+/// <summary>
+/// Starts the game in a desktop window: reads the command line, opens the window (or says why it cannot and exits
+/// with code 3), builds the first scene and runs the loop until the window closes or the asked-for frames have run.
+/// </summary>
 public static class DesktopEntry
 {
-    public static int Run(string[] args) => 0;
+    public const int ExitBadArguments = 2;
+    public const int ExitNoDisplay = 3;
+
+    public static int Run(string[] args)
+    {
+        if (!LaunchOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            return ExitBadArguments;
+        }
+
+        RaylibWindow window;
+        try
+        {
+            window = RaylibWindow.Open(options.WindowWidth, options.WindowHeight, "Vorelle", options.Hidden);
+        }
+        catch (WindowUnavailableException exception)
+        {
+            Console.Error.WriteLine(exception.Message);
+            return ExitNoDisplay;
+        }
+
+        using var host = new GameHost(window);
+        using (host.World.MakeCurrent())
+        {
+            host.Prime();
+            FirstScene.Build(host.World);
+            return host.Run(new HostRunOptions(options.Frames, options.ScreenshotPath));
+        }
+    }
 }

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Input;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Raised when no window can be opened (no X display, no libX11); the message says why.</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);
+
+/// <summary>
+/// The desktop window: the view (the design area, extended on the long axis as <see cref="ScreenFit"/> says) is drawn
+/// into a render texture and presented letterboxed. The mouse is one touch (y flipped to a bottom-left origin),
+/// Escape is the back key and never quits, the close button quits through the host. A frame whose draw list did not
+/// change is not rendered again: input is still polled, the last picture stays on screen.
+/// </summary>
+public sealed class RaylibWindow : IWindowBackend
+{
+    private readonly TextureCache _textures = new();
+    private readonly RaylibRenderer _renderer;
+    private RenderTexture2D _view;
+    private int _viewWidth;
+    private int _viewHeight;
+    private bool _disposed;
+    private bool _forceRender = true;
+    private int _windowWidth;
+    private int _windowHeight;
+
+    private RaylibWindow(int width, int height, string title, bool hidden)
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.Msaa4xHint;
+        if (hidden)
+            flags |= ConfigFlags.HiddenWindow;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(width, height, title);
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetTargetFPS(0); // the host paces frames itself
+        _renderer = new RaylibRenderer(_textures);
+    }
+
+    /// <summary>Draws glyph commands; set by the text renderer.</summary>
+    public Action<DrawCommand>? GlyphDrawer
+    {
+        get => _renderer.GlyphDrawer;
+        set => _renderer.GlyphDrawer = value;
+    }
+
+    /// <summary>Opens the window, or throws <see cref="WindowUnavailableException"/> when there is no display.</summary>
+    public static RaylibWindow Open(int width, int height, string title, bool hidden = false)
+    {
+        if (DisplayCheck.FindProblem() is { } problem)
+            throw new WindowUnavailableException(problem);
+        return new RaylibWindow(width, height, title, hidden);
+    }
+
+    public WindowState Poll(RawInput input)
+    {
+        Rl.PollInputEvents();
+
+        var width = Rl.GetScreenWidth();
+        var height = Rl.GetScreenHeight();
+        if (width != _windowWidth || height != _windowHeight)
+        {
+            (_windowWidth, _windowHeight) = (width, height);
+            _forceRender = true;
+        }
+
+        var mouse = Rl.GetMousePosition();
+        input.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
+        input.PointerHeld = Rl.IsMouseButtonDown(MouseButton.Left);
+        input.Wheel = Rl.GetMouseWheelMove();
+
+        for (var key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
+        {
+            if (MapKey((KeyboardKey)key) is { } mapped)
+                input.PressKey(mapped);
+        }
+
+        foreach (var repeatable in RepeatableKeys)
+        {
+            if (Rl.IsKeyPressedRepeat(repeatable) && MapKey(repeatable) is { } mapped)
+                input.PressKey(mapped);
+        }
+
+        for (var character = Rl.GetCharPressed(); character != 0; character = Rl.GetCharPressed())
+        {
+            if (character >= 32 && character != 127)
+                input.Text.Append(char.ConvertFromUtf32(character));
+        }
+
+        var minimised = Rl.IsWindowMinimized();
+        return new WindowState(width, height, Rl.IsWindowFocused(), minimised, Rl.WindowShouldClose());
+    }
+
+    public void Present(DrawList list, bool changed)
+    {
+        _textures.ReleaseDisposed();
+        if (!changed && !_forceRender)
+            return;
+        _forceRender = false;
+
+        EnsureView((int)MathF.Round(list.ViewSize.X), (int)MathF.Round(list.ViewSize.Y));
+        Rl.BeginTextureMode(_view);
+        _renderer.Render(list);
+        Rl.EndTextureMode();
+
+        var width = Rl.GetScreenWidth();
+        var height = Rl.GetScreenHeight();
+        var scale = MathF.Min((float)width / _viewWidth, (float)height / _viewHeight);
+        var destWidth = _viewWidth * scale;
+        var destHeight = _viewHeight * scale;
+        var dest = new Rectangle((width - destWidth) / 2f, (height - destHeight) / 2f, destWidth, destHeight);
+
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Color.Black);
+        Rl.DrawTexturePro(_view.Texture, new Rectangle(0, 0, _viewWidth, -_viewHeight), dest, Vector2.Zero, 0, Color.White);
+        // EndDrawing would poll input a second time this pass and lose key presses; draw and swap instead.
+        Rlgl.DrawRenderBatchActive();
+        Rl.SwapScreenBuffer();
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (_viewWidth == 0)
+            return false;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromTexture(_view.Texture);
+        Rl.ImageFlipVertical(ref image);
+        var ok = Rl.ExportImage(image, path);
+        Rl.UnloadImage(image);
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _textures.Dispose();
+        if (_viewWidth > 0)
+            Rl.UnloadRenderTexture(_view);
+        Rl.CloseWindow();
+    }
+
+    private void EnsureView(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == _viewWidth && height == _viewHeight)
+            return;
+        if (_viewWidth > 0)
+            Rl.UnloadRenderTexture(_view);
+        _view = Rl.LoadRenderTexture(width, height);
+        Rl.SetTextureFilter(_view.Texture, TextureFilter.Bilinear);
+        _viewWidth = width;
+        _viewHeight = height;
+    }
+
+    private static readonly KeyboardKey[] RepeatableKeys =
+        [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
+
+    private static Key? MapKey(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Escape => Key.Back,
+        KeyboardKey.Backspace => Key.Backspace,
+        KeyboardKey.Delete => Key.Delete,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.Left => Key.Left,
+        KeyboardKey.Right => Key.Right,
+        KeyboardKey.Home => Key.Home,
+        KeyboardKey.End => Key.End,
+        _ => null,
+    };
+}
