@@ -252,6 +252,7 @@ public sealed class RoutineScheduler
         }
 
         routine.Kind = WaitKind.Routine;
+        routine.Awaited = other;
         (other.Waiters ??= []).Add(routine);
         return false;
     }
