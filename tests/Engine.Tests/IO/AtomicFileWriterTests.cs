@@ -1,0 +1,81 @@
+using Engine.Diagnostics;
+using Engine.IO;
+
+namespace Engine.Tests.IO;
+
+public class AtomicFileWriterTests
+{
+    [Fact]
+    public void Replaces_the_file_and_leaves_no_temporary_file()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("a.json");
+        File.WriteAllText(path, "old");
+
+        Assert.True(AtomicFileWriter.Default.TryWriteText(path, "new 새", out var error), error);
+
+        Assert.Equal("new 새", File.ReadAllText(path));
+        Assert.Equal(["a.json"], folder.Names());
+        Assert.NotEqual(0xEF, File.ReadAllBytes(path)[0]);
+    }
+
+    [Fact]
+    public void Creates_a_missing_folder()
+    {
+        using var folder = new TempFolder();
+        var path = Path.Join(folder.Path, "BundleCache", "scripts", "1.bundle");
+
+        Assert.True(AtomicFileWriter.Default.TryWrite(path, [1, 2, 3], out var error), error);
+
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void A_write_interrupted_before_its_rename_leaves_the_old_file_whole()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("a.json");
+        File.WriteAllText(path, "old contents");
+        var writer = new CrashBeforeRename();
+        var logged = new List<LogLevel>();
+
+        bool written;
+        string error;
+        using (Log.Capture((level, _) => logged.Add(level)))
+            written = writer.TryWriteText(path, "new contents", out error);
+
+        Assert.False(written);
+        Assert.Contains("power lost", error);
+        Assert.Equal([LogLevel.Error], logged);
+        Assert.Equal("new contents", writer.TemporaryContents);
+        Assert.Equal("old contents", File.ReadAllText(path));
+        Assert.Equal(["a.json"], folder.Names());
+    }
+
+    [Fact]
+    public void An_unwritable_target_is_a_logged_failure()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File("taken"));
+
+        using (Log.Capture((_, _) => { }))
+            Assert.False(AtomicFileWriter.Default.TryWriteText(folder.File("taken"), "x", out var error));
+        Assert.Empty(folder.Names());
+    }
+
+    /// <summary>Plays a crash after the temporary file is complete and flushed, before it replaces the target.</summary>
+    internal sealed class CrashBeforeRename : AtomicFileWriter
+    {
+        public string? TemporaryContents { get; private set; }
+
+        public int Crashes { get; set; } = int.MaxValue;
+
+        protected override void BeforeReplace(string temporaryPath, string targetPath)
+        {
+            if (Crashes-- <= 0)
+                return;
+            TemporaryContents = File.ReadAllText(temporaryPath);
+            throw new IOException("power lost");
+        }
+    }
+}
