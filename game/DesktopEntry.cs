@@ -1,6 +1,8 @@
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Raylib;
+using Engine.Raylib.Audio;
 using Engine.Scene;
 
 namespace Game;
@@ -34,6 +36,7 @@ public static class DesktopEntry
         }
 
         using var host = new GameHost(window);
+        using var audio = AudioSystem.Install(RaylibAudioDevice.Open());
         using (host.World.MakeCurrent())
         {
             host.Prime();

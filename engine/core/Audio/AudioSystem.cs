@@ -13,13 +13,16 @@ public static class AudioSystem
 
     public static IAudioDevice Device => s_device;
 
-    /// <summary>Makes <paramref name="device"/> the output; returns it. The previous device is not disposed.</summary>
-    public static IAudioDevice Install(IAudioDevice device)
+    /// <summary>
+    /// Makes <paramref name="device"/> the output. Disposing the answer shuts it down again (when it is still the one
+    /// installed), so the entry point can write <c>using var audio = AudioSystem.Install(...)</c>.
+    /// </summary>
+    public static IDisposable Install(IAudioDevice device)
     {
         ArgumentNullException.ThrowIfNull(device);
         s_device = device;
         Log.Info($"Audio output: {device.Name}.");
-        return device;
+        return new Installation(device);
     }
 
     /// <summary>Disposes the installed device and goes back to silence (the entry point calls it on exit).</summary>
@@ -29,5 +32,14 @@ public static class AudioSystem
         s_device = SilentAudioDevice.Instance;
         if (device != SilentAudioDevice.Instance)
             device.Dispose();
+    }
+
+    private sealed class Installation(IAudioDevice device) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (s_device == device)
+                Shutdown();
+        }
     }
 }
