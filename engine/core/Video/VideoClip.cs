@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.IO;
 
 namespace Engine.Video;
 
@@ -12,7 +13,7 @@ public sealed class VideoClip : IDisposable
 {
     private static readonly Lock s_lock = new();
     private static readonly List<string> s_trustedFolders = [];
-    private static string s_cacheFolder = Path.Combine(Path.GetTempPath(), "vorelle-video");
+    private static string? s_cacheFolder;
     private readonly bool _ownsFile;
 
     private VideoClip(string name, string filePath, bool ownsFile)
@@ -22,13 +23,13 @@ public sealed class VideoClip : IDisposable
         _ownsFile = ownsFile;
     }
 
-    /// <summary>Where clips given as bytes are written. The game points it into its data folder's cache.</summary>
+    /// <summary>Where clips given as bytes are written: Cache/Video in the data folder unless set.</summary>
     public static string CacheFolder
     {
         get
         {
             lock (s_lock)
-                return s_cacheFolder;
+                return CacheFolderLocked();
         }
         set
         {
@@ -96,15 +97,9 @@ public sealed class VideoClip : IDisposable
 
         var folder = CacheFolder;
         var path = Path.Combine(folder, $"{Guid.NewGuid():N}.clip");
-        try
+        if (!AtomicFileWriter.Default.TryWrite(path, bytes, out var error))
         {
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, bytes);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Video clip '{name}' cannot be written to {folder}: {exception.Message}");
-            TryDelete(path);
+            Log.Warning($"Video clip '{name}' cannot be written to {folder}: {error}");
             return null;
         }
 
@@ -127,7 +122,7 @@ public sealed class VideoClip : IDisposable
     {
         lock (s_lock)
         {
-            if (IsUnder(full, WithSeparator(AppContext.BaseDirectory)) || IsUnder(full, WithSeparator(s_cacheFolder)))
+            if (IsUnder(full, WithSeparator(AppContext.BaseDirectory)) || IsUnder(full, WithSeparator(CacheFolderLocked())))
                 return true;
             foreach (var folder in s_trustedFolders)
             {
@@ -138,6 +133,8 @@ public sealed class VideoClip : IDisposable
 
         return false;
     }
+
+    private static string CacheFolderLocked() => s_cacheFolder ??= Path.Join(DataFolder.Current, "Cache", "Video");
 
     private static bool IsUnder(string full, string folder) => full.StartsWith(folder, StringComparison.Ordinal);
 

@@ -10,6 +10,9 @@ public sealed class VideoPlayerTests
 {
     private const float Frame = 0.05f;
 
+    // Clip files go to a temporary folder rather than the user's data folder. Every test sets the same folder.
+    public VideoPlayerTests() => VideoClip.CacheFolder = Path.Combine(Path.GetTempPath(), "vorelle-video-tests");
+
     private sealed class Harness : IDisposable
     {
         public readonly HeadlessHost Host = new();
