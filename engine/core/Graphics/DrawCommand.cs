@@ -16,6 +16,12 @@ public enum DrawCommandKind : int
 
     /// <summary>From here on, draw unclipped.</summary>
     ClearClip,
+
+    /// <summary>
+    /// A textured quad with its own texture coordinate at each corner: P0 (U0, V0), P1 <see cref="DrawCommand.UvP1"/>,
+    /// P2 (U1, V1), P3 <see cref="DrawCommand.UvP3"/>. Filled sprites use it for the cut pieces of a radial fill.
+    /// </summary>
+    MappedQuad,
 }
 
 /// <summary>
@@ -42,6 +48,9 @@ public struct DrawCommand
 
     /// <summary>Texture coordinates of P0 (U0, V0) and P2 (U1, V1), 0..1, V down.</summary>
     public float U0, V0, U1, V1;
+
+    /// <summary>Texture coordinates of P1 and P3, for <see cref="DrawCommandKind.MappedQuad"/> only.</summary>
+    public Vector2 UvP1, UvP3;
 
     /// <summary>Glyph size in view pixels.</summary>
     public float FontSize;
@@ -71,6 +80,43 @@ public struct DrawCommand
     /// <summary>An axis-aligned solid rectangle.</summary>
     public static DrawCommand Rectangle(float x, float y, float width, float height, Color32 color) =>
         Quad(0, 0, new(x, y), new(x + width, y), new(x + width, y + height), new(x, y + height), color);
+
+    public static DrawCommand MappedQuad(int textureId, int textureVersion, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color32 color) => new()
+    {
+        Kind = DrawCommandKind.MappedQuad,
+        TextureId = textureId,
+        TextureVersion = textureVersion,
+        P0 = p0,
+        P1 = p1,
+        P2 = p2,
+        P3 = p3,
+        U0 = uv0.X,
+        V0 = uv0.Y,
+        UvP1 = uv1,
+        U1 = uv2.X,
+        V1 = uv2.Y,
+        UvP3 = uv3,
+        Color = color,
+    };
+
+    /// <summary>
+    /// One glyph of the font with id <paramref name="fontId"/>: its box's corners in view space and the pixel size it is
+    /// drawn at (the window backend picks its glyph atlas from that size).
+    /// </summary>
+    public static DrawCommand Glyph(int fontId, int codepoint, float fontSize, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Color32 color) => new()
+    {
+        Kind = DrawCommandKind.Glyph,
+        TextureId = fontId,
+        Codepoint = codepoint,
+        FontSize = fontSize,
+        P0 = p0,
+        P1 = p1,
+        P2 = p2,
+        P3 = p3,
+        Color = color,
+    };
 
     public static DrawCommand SetClip(float x, float y, float width, float height) =>
         new() { Kind = DrawCommandKind.SetClip, Clip = new Vector4(x, y, width, height) };
