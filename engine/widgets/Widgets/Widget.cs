@@ -97,7 +97,7 @@ public abstract class Widget : Component
             if (_color == value)
                 return;
             _color = value;
-            MarkAsChanged();
+            ChangeCount++;
         }
     }
 
@@ -111,7 +111,7 @@ public abstract class Widget : Component
             if (_alpha == value)
                 return;
             _alpha = value;
-            MarkAsChanged();
+            ChangeCount++;
         }
     }
 
@@ -124,7 +124,7 @@ public abstract class Widget : Component
             if (_depth == value)
                 return;
             _depth = value;
-            MarkAsChanged();
+            ChangeCount++;
         }
     }
 
@@ -148,9 +148,12 @@ public abstract class Widget : Component
     public DrawKey LastDrawKey { get; internal set; }
 
     /// <summary>Counts the changes that alter the widget's look; tools and caches compare it.</summary>
-    public int ChangeCount { get; private set; }
+    public int ChangeCount { get; protected set; }
 
-    /// <summary>Tells the widget its look changed. Drawing is rebuilt every frame, so this only refreshes cached layout.</summary>
+    /// <summary>
+    /// Tells the widget its content changed. Drawing is rebuilt every frame, so this only refreshes cached layout
+    /// (a label lays its text out again). Colour, alpha and depth changes need no call.
+    /// </summary>
     public virtual void MarkAsChanged() => ChangeCount++;
 
     /// <summary>Own alpha times the colour's alpha: what this widget passes down to its child widgets.</summary>
