@@ -1,0 +1,47 @@
+using Engine.Scene;
+
+namespace Vorelle;
+
+/// <summary>
+/// Conversions between epoch milliseconds (signed, since 1970-01-01 00:00 UTC) and dates. "Local" is the time zone of
+/// the running world's clock, so tests can pin it.
+/// </summary>
+public static class TimeExtension
+{
+    private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>The local time zone used by every conversion: the current world's, else the machine's.</summary>
+    public static TimeZoneInfo LocalZone => World.CurrentOrNull?.Clock.TimeZone ?? TimeZoneInfo.Local;
+
+    /// <summary>Milliseconds since the epoch of <paramref name="date"/> (a date of unspecified kind counts as local).</summary>
+    public static long ParseToEpoch(DateTime date)
+    {
+        var utc = date.Kind switch
+        {
+            DateTimeKind.Utc => date,
+            _ => TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(date, DateTimeKind.Unspecified), LocalZone),
+        };
+        return (long)Math.Round((utc - Epoch).TotalMilliseconds, MidpointRounding.AwayFromZero);
+    }
+
+    /// <summary>
+    /// Epoch milliseconds of the local wall-clock reading of <paramref name="date"/> taken as if it were UTC (a date of
+    /// unspecified kind counts as UTC): the epoch shifted by the local offset.
+    /// </summary>
+    public static long ParseToLocalEpoch(DateTime date)
+    {
+        var utc = date.Kind == DateTimeKind.Local ? ToUtcFromLocal(date) : DateTime.SpecifyKind(date, DateTimeKind.Utc);
+        var local = TimeZoneInfo.ConvertTimeFromUtc(utc, LocalZone);
+        return (long)Math.Round((DateTime.SpecifyKind(local, DateTimeKind.Utc) - Epoch).TotalMilliseconds, MidpointRounding.AwayFromZero);
+    }
+
+    /// <summary>The epoch plus <paramref name="ms"/> milliseconds, as a UTC date.</summary>
+    public static DateTime ParseToGMTTime(long ms) => Epoch.AddMilliseconds(ms);
+
+    /// <summary>The same instant as <see cref="ParseToGMTTime"/>, as a local date.</summary>
+    public static DateTime ParseToLocalTime(long ms) =>
+        DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(ParseToGMTTime(ms), LocalZone), DateTimeKind.Local);
+
+    private static DateTime ToUtcFromLocal(DateTime local) =>
+        TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), LocalZone);
+}

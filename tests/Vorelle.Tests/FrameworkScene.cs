@@ -1,0 +1,67 @@
+using Engine.Hosting;
+using Engine.Scene;
+using Engine.Templates;
+using Engine.Widgets;
+using Vorelle;
+
+namespace Vorelle.Tests;
+
+public enum TestTag
+{
+    UIRoot,
+}
+
+/// <summary>
+/// A headless world with a UI root and a fresh set of framework singletons, plus helpers to register small templates.
+/// Dispose it at the end of the test; it forgets every singleton and template it made.
+/// </summary>
+internal sealed class FrameworkScene : IDisposable
+{
+    private readonly List<string> _templates = [];
+
+    public FrameworkScene(int screenWidth = 720, int screenHeight = 1280)
+    {
+        Singletons.ResetAll();
+        Host = new HeadlessHost(screenWidth, screenHeight);
+        UIRoot = new Node("UIRoot") { Tag = "UIRoot" };
+        GameManager.Instance.Initialization(TestTag.UIRoot, 720, 1280, ScreenOrientation.Portrait);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Node UIRoot { get; }
+
+    public GameManager Game => GameManager.Instance;
+
+    /// <summary>Registers a template whose root carries a <typeparamref name="T"/> (and a panel of that depth when given).</summary>
+    public string RegisterLayer<T>(string path, int? panelDepth = null, bool active = true, Action<T>? setUp = null)
+        where T : Component, new()
+    {
+        Register(path, _ =>
+        {
+            var root = new Node(typeof(T).Name);
+            if (panelDepth is { } depth)
+                root.AddComponent<Panel>().Depth = depth;
+            var component = root.AddComponent<T>();
+            setUp?.Invoke(component);
+            root.SetActive(active);
+            return root;
+        });
+        return path;
+    }
+
+    public void Register(string path, TemplateFactory factory)
+    {
+        TemplateRegistry.Shared.Unregister(path);
+        TemplateRegistry.Shared.Register(path, factory);
+        _templates.Add(path);
+    }
+
+    public void Dispose()
+    {
+        foreach (var path in _templates)
+            TemplateRegistry.Shared.Unregister(path);
+        Host.Dispose();
+        Singletons.ResetAll();
+    }
+}
