@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.IO;
 using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Raylib.Audio;
@@ -15,6 +16,14 @@ public static class DesktopEntry
 {
     public const int ExitBadArguments = 2;
     public const int ExitNoDisplay = 3;
+
+    /// <summary>Opens the preference store in the data folder and saves it after every frame that changed it, and at quit.</summary>
+    private static void KeepPreferences(World world)
+    {
+        var store = PreferenceStore.OpenIn(DataFolder.Current);
+        Vorelle.PreferenceManager.Store = store;
+        new Node(world, "Preferences").AddComponent<PreferenceAutoSave>().Store = store;
+    }
 
     public static int Run(string[] args)
     {
@@ -35,11 +44,13 @@ public static class DesktopEntry
             return ExitNoDisplay;
         }
 
+        DataFolder.Current = DataFolder.Resolve(options.DataDirectory);
         using var host = new GameHost(window);
         using var audio = AudioSystem.Install(RaylibAudioDevice.Open());
         using (host.World.MakeCurrent())
         {
             host.Prime();
+            KeepPreferences(host.World);
             FirstScene.Build(host.World);
             return host.Run(new HostRunOptions(options.Frames, options.ScreenshotPath));
         }
