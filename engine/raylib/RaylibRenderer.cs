@@ -35,6 +35,7 @@ internal sealed class RaylibRenderer(TextureCache textures)
             switch (command.Kind)
             {
                 case DrawCommandKind.Quad:
+                case DrawCommandKind.MappedQuad:
                 {
                     var gpu = command.TextureId == 0 ? Rlgl.GetTextureIdDefault() : textures.Resolve(command.TextureId);
                     if (gpu == 0)
@@ -100,6 +101,15 @@ internal sealed class RaylibRenderer(TextureCache textures)
     private static void EmitQuad(in DrawCommand c)
     {
         Rlgl.Color4ub(c.Color.R, c.Color.G, c.Color.B, c.Color.A);
+        if (c.Kind == DrawCommandKind.MappedQuad)
+        {
+            Vertex(c.P0, c.U0, c.V0);
+            Vertex(c.P3, c.UvP3.X, c.UvP3.Y);
+            Vertex(c.P2, c.U1, c.V1);
+            Vertex(c.P1, c.UvP1.X, c.UvP1.Y);
+            return;
+        }
+
         // Counter-clockwise in view space (y down): top-left, bottom-left, bottom-right, top-right.
         Vertex(c.P0, c.U0, c.V0);
         Vertex(c.P3, c.U0, c.V1);

@@ -19,6 +19,7 @@ public sealed class WindowUnavailableException(string message) : Exception(messa
 public sealed class RaylibWindow : IWindowBackend
 {
     private readonly TextureCache _textures = new();
+    private readonly GlyphRenderer _glyphs = new();
     private readonly RaylibRenderer _renderer;
     private RenderTexture2D _view;
     private int _viewWidth;
@@ -38,7 +39,7 @@ public sealed class RaylibWindow : IWindowBackend
         Rl.InitWindow(width, height, title);
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(0); // the host paces frames itself
-        _renderer = new RaylibRenderer(_textures);
+        _renderer = new RaylibRenderer(_textures) { GlyphDrawer = _glyphs.Draw };
     }
 
     /// <summary>Draws glyph commands; set by the text renderer.</summary>
@@ -143,6 +144,7 @@ public sealed class RaylibWindow : IWindowBackend
             return;
         _disposed = true;
         _textures.Dispose();
+        _glyphs.Dispose();
         if (_viewWidth > 0)
             Rl.UnloadRenderTexture(_view);
         Rl.CloseWindow();
