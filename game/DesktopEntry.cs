@@ -47,6 +47,8 @@ public static class DesktopEntry
         DataFolder.Current = DataFolder.Resolve(options.DataDirectory);
         using var host = new GameHost(window);
         using var audio = AudioSystem.Install(RaylibAudioDevice.Open());
+        Engine.Platform.Device.Clipboard = new RaylibClipboard();
+        Vorelle.UtilManager.ScreenCapture = window.SaveScreenshot;
         using (host.World.MakeCurrent())
         {
             host.Prime();

@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.IO;
 using Engine.Scene;
 using Engine.Templates;
 using Engine.Widgets;
@@ -22,12 +23,17 @@ internal sealed class FrameworkScene : IDisposable
     public FrameworkScene(int screenWidth = 720, int screenHeight = 1280)
     {
         Singletons.ResetAll();
+        DataFolder = Directory.CreateTempSubdirectory("vorelle-test-").FullName;
+        PreferenceManager.Store = PreferenceStore.OpenIn(DataFolder);
         Host = new HeadlessHost(screenWidth, screenHeight);
         UIRoot = new Node("UIRoot") { Tag = "UIRoot" };
         GameManager.Instance.Initialization(TestTag.UIRoot, 720, 1280, ScreenOrientation.Portrait);
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>A fresh folder for this test's files (preferences among them), deleted at the end.</summary>
+    public string DataFolder { get; }
 
     public Node UIRoot { get; }
 
@@ -63,5 +69,12 @@ internal sealed class FrameworkScene : IDisposable
             TemplateRegistry.Shared.Unregister(path);
         Host.Dispose();
         Singletons.ResetAll();
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

@@ -59,6 +59,7 @@ public sealed class GameHost : IDisposable
         _rawInput.ClearEvents();
         var state = _backend.Poll(_rawInput);
         World.Screen.Resize(state.Width, state.Height);
+        _seenFocus |= state.Focused;
     }
 
     /// <summary>One pass of the loop. Returns false once the application has quit.</summary>
