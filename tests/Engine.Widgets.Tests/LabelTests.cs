@@ -156,6 +156,15 @@ public class LabelTests
         var requested = new List<int>();
         face.CopyRequested(requested);
         Assert.Contains('Æ', requested);
+
+        // Preparing a text table requests its characters up front, in the regular and the bold face.
+        font.Prepare("[b]Øx[/b]");
+        face.CopyRequested(requested);
+        Assert.Contains('Ø', requested);
+        Assert.DoesNotContain('[', requested);
+        var bold = font.FaceFor('Ø', bold: true, out _)!;
+        bold.CopyRequested(requested);
+        Assert.Contains('Ø', requested);
     }
 
     [Fact]

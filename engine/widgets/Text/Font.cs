@@ -72,6 +72,24 @@ public sealed class Font
         return face;
     }
 
+    /// <summary>
+    /// Requests the glyphs of <paramref name="text"/> (markup stripped) from the faces that draw them, regular and bold,
+    /// so the window builds them in one go: call it with a language's whole text table when it loads, and typing the
+    /// text out later adds nothing new.
+    /// </summary>
+    public void Prepare(string text)
+    {
+        var chars = new List<StyledChar>(text.Length);
+        Markup.Parse(text, chars);
+        foreach (var c in chars)
+        {
+            if (c.Codepoint is ' ' or '\n' or '\r' or '\t')
+                continue;
+            FaceFor(c.Codepoint, bold: false, out _)?.Request(c.Codepoint);
+            FaceFor(c.Codepoint, bold: true, out _)?.Request(c.Codepoint);
+        }
+    }
+
     /// <summary>The first face of the chain that loads: its metrics set the line's baseline.</summary>
     public FontFace? PrimaryFace
     {
