@@ -122,10 +122,14 @@ public class PointerTests
         Assert.Equal(Vector3.One, box.Node.LocalScale);
         Assert.Equal(new Color32(200, 100, 50), box.Color);
 
+        // A colour given to the widget after the button was made is the one it returns to.
+        box.Color = new Color32(10, 200, 90);
         button.IsEnabled = false;
-        Assert.Equal(new Color32(200, 100, 50) * button.DisabledColor, box.Color);
+        Assert.Equal(new Color32(10, 200, 90) * button.DisabledColor, box.Color);
         ui.Host.Tap(at);
         Assert.Equal(2, clicks);
         Assert.Equal(Vector3.One, box.Node.LocalScale);
+        button.IsEnabled = true;
+        Assert.Equal(new Color32(10, 200, 90), box.Color);
     }
 }

@@ -16,6 +16,7 @@ public class Button : Component, IPointerHandler
     private bool _pressed;
     private Vector3 _restScale = Vector3.One;
     private Color32? _normalColor;
+    private Color32? _restColor;
 
     /// <summary>Raised on a click while the button is enabled; handlers run in the order they were added.</summary>
     public event Action? Click;
@@ -51,10 +52,13 @@ public class Button : Component, IPointerHandler
         }
     }
 
-    /// <summary>The target widget's colour in the normal state; the pressed and disabled looks multiply it.</summary>
+    /// <summary>
+    /// The target widget's colour in the normal state; the pressed and disabled looks multiply it. Unless set, it is the
+    /// widget's own colour at the moment the button starts tinting it, and that colour comes back afterwards.
+    /// </summary>
     public Color32 NormalColor
     {
-        get => _normalColor ?? Target?.Color ?? Color32.White;
+        get => _normalColor ?? _restColor ?? Target?.Color ?? Color32.White;
         set
         {
             _normalColor = value;
@@ -66,11 +70,7 @@ public class Button : Component, IPointerHandler
 
     private Node? ScaleNode => ScaleTarget ?? (IsAlive ? Node : null);
 
-    protected override void OnCreate()
-    {
-        _normalColor ??= Target?.Color;
-        ApplyColor();
-    }
+    protected override void OnCreate() => ApplyColor();
 
     protected override void OnDisable() => EndPress();
 
@@ -78,7 +78,6 @@ public class Button : Component, IPointerHandler
     {
         if (!_isEnabled)
             return;
-        _normalColor ??= Target?.Color;
         _pressed = true;
         if (ScaleNode is { } node)
         {
@@ -122,8 +121,18 @@ public class Button : Component, IPointerHandler
 
     private void ApplyColor()
     {
-        if (Target is not { } target || _normalColor is not { } normal)
+        if (Target is not { } target)
             return;
-        target.Color = !_isEnabled ? normal * DisabledColor : _pressed ? normal * PressedColor : normal;
+        if (_isEnabled && !_pressed)
+        {
+            if ((_normalColor ?? _restColor) is { } rest)
+                target.Color = rest;
+            _restColor = null;
+            return;
+        }
+
+        _restColor ??= target.Color;
+        var normal = _normalColor ?? _restColor.Value;
+        target.Color = !_isEnabled ? normal * DisabledColor : normal * PressedColor;
     }
 }

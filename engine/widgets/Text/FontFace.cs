@@ -88,8 +88,9 @@ public sealed unsafe class FontFace
 
             return FromBytes(bytes, family ?? Path.GetFileNameWithoutExtension(path), index);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception exception)
         {
+            // A damaged or foreign file must not take the interface down: its characters just don't draw.
             Log.Warning($"Font '{path}' could not be loaded: {exception.Message}");
             return null;
         }
