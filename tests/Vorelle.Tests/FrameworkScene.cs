@@ -39,6 +39,24 @@ internal sealed class FrameworkScene : IDisposable
 
     public GameManager Game => GameManager.Instance;
 
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, letting real time pass between them, for work that
+    /// finishes on other threads (web requests, file reads). False after <paramref name="timeoutSeconds"/> of real time.
+    /// </summary>
+    public bool StepUntilDone(Func<bool> condition, double timeoutSeconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+                return false;
+            Host.Step();
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
     /// <summary>Registers a template whose root carries a <typeparamref name="T"/> (and a panel of that depth when given).</summary>
     public string RegisterLayer<T>(string path, int? panelDepth = null, bool active = true, Action<T>? setUp = null)
         where T : Component, new()

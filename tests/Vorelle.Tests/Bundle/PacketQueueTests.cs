@@ -1,0 +1,83 @@
+using Vorelle;
+
+namespace Vorelle.Tests.Bundle;
+
+public class PacketQueueTests
+{
+    private static string FileUrl(FrameworkScene scene, string name, string text)
+    {
+        var path = Path.Join(scene.DataFolder, name);
+        File.WriteAllText(path, text);
+        return new Uri(path).AbsoluteUri;
+    }
+
+    [Fact]
+    public void Packets_run_one_at_a_time_in_order_and_the_queue_reports_busy_until_it_runs_empty()
+    {
+        using var scene = new FrameworkScene();
+        var queue = PacketManager.Instance;
+        var events = new List<bool>();
+        PacketManager.OnConnect += events.Add;
+        var log = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            var name = $"p{i}";
+            var packet = new TextPacket((error, text) => log.Add($"{name}:{error}{text}"));
+            packet.SetPath(FileUrl(scene, name + ".txt", name.ToUpperInvariant()));
+            queue.AddPacket(packet);
+        }
+
+        Assert.True(scene.StepUntilDone(() => log.Count == 3 && !queue.IsDownloading));
+
+        Assert.Equal(["p0:P0", "p1:P1", "p2:P2"], log);
+        Assert.Equal([true, true, true, false], events);
+    }
+
+    [Fact]
+    public void A_failed_request_reports_its_error_without_data_and_a_throwing_handler_does_not_stall_the_queue()
+    {
+        using var scene = new FrameworkScene();
+        var queue = PacketManager.Instance;
+        string? error = null;
+        byte[]? data = [1];
+        var missing = new BytesPacket((e, d) => (error, data) = (e, d));
+        missing.SetPath(new Uri(Path.Join(scene.DataFolder, "absent.bin")).AbsoluteUri);
+        var throwing = new TextPacket((_, _) => throw new InvalidOperationException("handler bug"));
+        throwing.SetPath(FileUrl(scene, "a.txt", "a"));
+        var last = "";
+        var after = new TextPacket((_, text) => last = text);
+        after.SetPath(FileUrl(scene, "b.txt", "b"));
+        queue.AddPacket(missing);
+        queue.AddPacket(throwing);
+        queue.AddPacket(after);
+
+        Assert.True(scene.StepUntilDone(() => last == "b"));
+        Assert.False(string.IsNullOrEmpty(error));
+        Assert.Null(data);
+    }
+
+    [Fact]
+    public void An_error_reset_drops_the_queued_packets_unrun()
+    {
+        using var scene = new FrameworkScene();
+        var queue = PacketManager.Instance;
+        var reported = 0;
+        for (var i = 0; i < 3; i++)
+        {
+            var packet = new TextPacket((_, _) => reported++);
+            packet.SetPath(FileUrl(scene, $"q{i}.txt", "x"));
+            queue.AddPacket(packet);
+        }
+
+        var events = new List<bool>();
+        PacketManager.OnConnect += events.Add;
+        var resetDone = false;
+        queue.ResDownloadError(() => resetDone = true);
+        scene.Host.StepFrames(10);
+
+        Assert.True(resetDone);
+        Assert.Equal(0, reported);
+        Assert.Equal(0, queue.QueuedCount);
+        Assert.Equal([false], events);
+    }
+}
