@@ -1,0 +1,48 @@
+namespace Platform.Auth;
+
+/// <summary>
+/// A scripted fake of the sign-in service for tests: the current user is set by the test, each answer is decided by
+/// a settable error text ("" succeeds), and calls are counted. Answers go through the given poster (default: at once).
+/// </summary>
+public sealed class ScriptedAuthService(Action<Action>? post = null) : IAuthService
+{
+    private readonly Action<Action> _post = post ?? (static action => action());
+
+    public AuthUser? CurrentUser { get; set; }
+
+    /// <summary>The error <see cref="Reload"/> answers; "" succeeds.</summary>
+    public string ReloadError { get; set; } = "";
+
+    /// <summary>The error <see cref="SignInAnonymously"/> answers; "" signs in <see cref="NextGuestId"/>.</summary>
+    public string SignInError { get; set; } = "";
+
+    public string NextGuestId { get; set; } = "ScriptedGuest0000000000000001";
+
+    public int ReloadCount { get; private set; }
+
+    public int SignInCount { get; private set; }
+
+    public int SignOutCount { get; private set; }
+
+    public void Reload(Action<string> done)
+    {
+        ReloadCount++;
+        var error = ReloadError;
+        _post(() => done(error));
+    }
+
+    public void SignInAnonymously(Action<string> done)
+    {
+        SignInCount++;
+        var error = SignInError;
+        if (error.Length == 0 && CurrentUser is not { IsAnonymous: true })
+            CurrentUser = new AuthUser(NextGuestId, true, []);
+        _post(() => done(error));
+    }
+
+    public void SignOut()
+    {
+        SignOutCount++;
+        CurrentUser = null;
+    }
+}
