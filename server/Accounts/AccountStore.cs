@@ -1,0 +1,120 @@
+using Microsoft.Data.Sqlite;
+
+namespace GameServer.Accounts;
+
+/// <summary>
+/// The accounts, one row per user id in an SQLite database: the account document as JSON text plus creation and
+/// change times. Every change happens inside an <see cref="AccountTransaction"/>, committed before the service
+/// answers, with the database in WAL mode and full synchronisation, so a crash loses nothing that was answered and
+/// never leaves half an operation. One connection, used by one thread at a time (the service serialises its calls).
+/// </summary>
+public sealed class AccountStore : IDisposable
+{
+    public const string FileName = "accounts.db";
+
+    /// <summary>The schema this build writes; a database from a newer build is not opened.</summary>
+    public const int SchemaVersion = 1;
+
+    private readonly SqliteConnection _connection;
+
+    private AccountStore(SqliteConnection connection, string path)
+    {
+        _connection = connection;
+        FilePath = path;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Opens (creating when missing) the database at <paramref name="path"/>. Throws when it cannot be used.</summary>
+    public static AccountStore Open(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var connectionText = new SqliteConnectionStringBuilder
+        {
+            DataSource = full,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = 5,
+        }.ToString();
+
+        var connection = new SqliteConnection(connectionText);
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode=WAL;");
+            Execute(connection, "PRAGMA synchronous=FULL;");
+            Migrate(connection, full);
+            return new AccountStore(connection, full);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Starts a write transaction (taken at once, so nothing else writes in between).</summary>
+    public AccountTransaction Begin() => new(_connection, _connection.BeginTransaction(deferred: false));
+
+    /// <summary>The stored document text of one account, outside any transaction; null when there is none.</summary>
+    public string? ReadDocument(string userId)
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = "SELECT document FROM accounts WHERE uid = $uid;";
+        command.Parameters.AddWithValue("$uid", userId);
+        return command.ExecuteScalar() as string;
+    }
+
+    public int Count()
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM accounts;";
+        return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void Dispose() => _connection.Dispose();
+
+    private static void Migrate(SqliteConnection connection, string path)
+    {
+        using var read = connection.CreateCommand();
+        read.CommandText = "PRAGMA user_version;";
+        var version = Convert.ToInt32(read.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        if (version > SchemaVersion)
+            throw new InvalidOperationException($"The account database {path} has schema {version}, newer than this build's {SchemaVersion}.");
+        if (version == SchemaVersion)
+            return;
+
+        using var transaction = connection.BeginTransaction();
+        using (var create = connection.CreateCommand())
+        {
+            create.Transaction = transaction;
+            create.CommandText =
+                """
+                CREATE TABLE IF NOT EXISTS accounts (
+                    uid TEXT PRIMARY KEY NOT NULL,
+                    document TEXT NOT NULL,
+                    created_ms INTEGER NOT NULL,
+                    updated_ms INTEGER NOT NULL
+                ) STRICT;
+                """;
+            create.ExecuteNonQuery();
+        }
+
+        using (var mark = connection.CreateCommand())
+        {
+            mark.Transaction = transaction;
+            mark.CommandText = $"PRAGMA user_version = {SchemaVersion};";
+            mark.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

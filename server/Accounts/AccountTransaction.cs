@@ -1,0 +1,73 @@
+using Microsoft.Data.Sqlite;
+
+namespace GameServer.Accounts;
+
+/// <summary>
+/// One write transaction on the account store: read an account, store its new document, commit. Disposing it
+/// without <see cref="Commit"/> rolls everything back, so an operation that is refused or fails changes nothing.
+/// </summary>
+public sealed class AccountTransaction : IDisposable
+{
+    private readonly SqliteConnection _connection;
+    private readonly SqliteTransaction _transaction;
+    private bool _committed;
+
+    internal AccountTransaction(SqliteConnection connection, SqliteTransaction transaction)
+    {
+        _connection = connection;
+        _transaction = transaction;
+    }
+
+    /// <summary>The account's stored document text; null when the user has no account.</summary>
+    public string? Read(string userId)
+    {
+        using var command = Command("SELECT document FROM accounts WHERE uid = $uid;");
+        command.Parameters.AddWithValue("$uid", userId);
+        return command.ExecuteScalar() as string;
+    }
+
+    /// <summary>Stores the account's document, creating the row when the user has none.</summary>
+    public void Write(string userId, string document, long nowMs)
+    {
+        using var command = Command(
+            """
+            INSERT INTO accounts (uid, document, created_ms, updated_ms) VALUES ($uid, $document, $now, $now)
+            ON CONFLICT(uid) DO UPDATE SET document = excluded.document, updated_ms = excluded.updated_ms;
+            """);
+        command.Parameters.AddWithValue("$uid", userId);
+        command.Parameters.AddWithValue("$document", document);
+        command.Parameters.AddWithValue("$now", nowMs);
+        command.ExecuteNonQuery();
+    }
+
+    public void Commit()
+    {
+        _transaction.Commit();
+        _committed = true;
+    }
+
+    public void Dispose()
+    {
+        if (!_committed)
+        {
+            try
+            {
+                _transaction.Rollback();
+            }
+            catch (SqliteException)
+            {
+                // The connection already ended the transaction; nothing was committed.
+            }
+        }
+
+        _transaction.Dispose();
+    }
+
+    private SqliteCommand Command(string sql)
+    {
+        var command = _connection.CreateCommand();
+        command.Transaction = _transaction;
+        command.CommandText = sql;
+        return command;
+    }
+}

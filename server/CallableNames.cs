@@ -1,0 +1,23 @@
+namespace GameServer;
+
+/// <summary>The callable functions the game calls.</summary>
+public static class CallableNames
+{
+    public const string User = "user";
+    public const string Story = "story";
+    public const string Shop = "shop";
+    public const string Mission = "mission";
+    public const string Mail = "mail";
+    public const string GetServerData = "onGetServerData";
+    public const string UpdateUserData = "onUpdateUserData";
+    public const string UpdateActiveDT = "onUpdateActiveDT";
+    public const string RestoreAccountData = "onRestoreAccountData";
+    public const string DropAccount = "storyCheat";
+    public const string RemoveActiveLog = "removeActiveLog";
+
+    /// <summary>The callables whose argument is the common request object.</summary>
+    public static readonly IReadOnlySet<string> GameOperations = new HashSet<string>(StringComparer.Ordinal)
+    {
+        User, Story, Shop, Mission, Mail, UpdateUserData, RestoreAccountData, DropAccount, RemoveActiveLog,
+    };
+}

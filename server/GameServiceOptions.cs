@@ -1,0 +1,22 @@
+using GameServer.Operations;
+
+namespace GameServer;
+
+/// <summary>Where the service keeps and finds its files, its clock and where it reports.</summary>
+public sealed class GameServiceOptions
+{
+    /// <summary>The folder the account database goes in (created when missing).</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The folder holding server/ServerData.json and Scripts/*.json; default: ServerContent beside the program.</summary>
+    public string ContentFolder { get; init; } = Path.Join(AppContext.BaseDirectory, "ServerContent");
+
+    /// <summary>The service clock (UTC milliseconds come from it); tests inject their own.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>The game operations served besides the account load; default: <see cref="GameOperations.All"/>.</summary>
+    public IReadOnlyList<IGameOperation> Operations { get; init; } = GameOperations.All;
+
+    /// <summary>Where the service reports what went wrong; default: standard error.</summary>
+    public Action<ServiceLogLevel, string> Log { get; init; } = static (level, message) => Console.Error.WriteLine($"[GameServer {level}] {message}");
+}

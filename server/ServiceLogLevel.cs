@@ -1,0 +1,8 @@
+namespace GameServer;
+
+public enum ServiceLogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
