@@ -45,6 +45,7 @@ public static class DesktopEntry
         }
 
         DataFolder.Current = DataFolder.Resolve(options.DataDirectory);
+        using var services = LocalGameServiceHost.Start(DataFolder.Current);
         using var host = new GameHost(window);
         using var audio = AudioSystem.Install(RaylibAudioDevice.Open());
         Engine.Platform.Device.Clipboard = new RaylibClipboard();

@@ -1,0 +1,70 @@
+using Engine.Diagnostics;
+using GameServer;
+using Platform.Auth;
+using Platform.Functions;
+
+namespace Game;
+
+/// <summary>
+/// The desktop's outside services for sign-in and the game server: the local account store (services/auth.json) and
+/// the local game service (accounts in server/accounts.db), both in the data folder, joined by in-process callable
+/// functions that hand each call to the service with the signed-in user as its caller. The entry point starts it
+/// before the first scene and disposes it at quit, after the calls already made were answered.
+/// </summary>
+public sealed class LocalGameServiceHost : IDisposable
+{
+    public const string ServiceFolderName = "server";
+
+    private readonly GameService _service;
+    private readonly InProcessFunctions _functions;
+
+    private LocalGameServiceHost(LocalAuthService auth, GameService service)
+    {
+        Auth = auth;
+        _service = service;
+        _functions = new InProcessFunctions(Answer, () => auth.CurrentUser?.UserId ?? "");
+    }
+
+    public LocalAuthService Auth { get; }
+
+    public ICallableFunctions Functions => _functions;
+
+    /// <summary>Opens the account store and the service in <paramref name="dataFolder"/> and installs them as this run's defaults.</summary>
+    public static LocalGameServiceHost Start(string dataFolder)
+    {
+        var auth = LocalAuthService.OpenIn(dataFolder);
+        var service = new GameService(new GameServiceOptions
+        {
+            DataFolder = Path.Join(dataFolder, ServiceFolderName),
+            Log = static (level, message) => Log.Write(ToLogLevel(level), $"Game service: {message}"),
+        });
+
+        var host = new LocalGameServiceHost(auth, service);
+        Authentication.Default = auth;
+        CallableFunctions.Default = host.Functions;
+        return host;
+    }
+
+    public void Dispose()
+    {
+        if (ReferenceEquals(CallableFunctions.Default, _functions))
+            CallableFunctions.Default = null;
+        if (ReferenceEquals(Authentication.Default, Auth))
+            Authentication.Default = null;
+        _functions.Dispose();
+        _service.Dispose();
+    }
+
+    private FunctionOutcome Answer(FunctionCall call)
+    {
+        var reply = _service.Handle(new ServiceCall(call.Function, call.Text, call.Map, call.CallerUserId));
+        return reply.IsFault ? FunctionOutcome.Fault(reply.Text) : FunctionOutcome.Answered(reply.Text);
+    }
+
+    private static LogLevel ToLogLevel(ServiceLogLevel level) => level switch
+    {
+        ServiceLogLevel.Error => LogLevel.Error,
+        ServiceLogLevel.Warning => LogLevel.Warning,
+        _ => LogLevel.Info,
+    };
+}
