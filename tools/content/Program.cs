@@ -1,3 +1,2 @@
-// The content tool: builds the game's bundles from content/ and works with the server documents.
-Console.Error.WriteLine("usage: ContentTool build content OUT");
-return 2;
+// The content tool: builds the game's bundles from the content source folder.
+return ContentTool.Cli.Run(args, Console.Out, Console.Error);

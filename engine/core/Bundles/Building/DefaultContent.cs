@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Engine.Diagnostics;
+using Engine.IO;
+
+namespace Engine.Bundles;
+
+/// <summary>What <see cref="DefaultContent.Ensure"/> found or built.</summary>
+/// <param name="Error">Empty on success.</param>
+/// <param name="BaseAddress">The content base address to give the bundle manager: a file:// folder ending in '/'.</param>
+/// <param name="BundleVersion">The bundle version the content was built for (its address is BaseAddress + "AOS/" + version + "/").</param>
+/// <param name="Built">Whether this call built it (false when an up-to-date build was there).</param>
+public sealed record DefaultContentResult(string Error, string BaseAddress, int BundleVersion, bool Built)
+{
+    public bool Succeeded => Error.Length == 0;
+}
+
+/// <summary>
+/// The game's default content address: a folder in the data folder that the game builds from the content source at
+/// start-up, so it plays without a server. Each build lives in a folder named after a fingerprint of the source
+/// (every file's path, size and time), so an unchanged source costs one folder listing, and a changed one is built
+/// into a temporary folder and renamed into place: two processes starting at once both end with a whole build.
+/// Older builds are deleted after a new one is in place. The game's entry point calls <see cref="Ensure"/>.
+/// </summary>
+public static class DefaultContent
+{
+    /// <summary>Environment variable naming the content source folder.</summary>
+    public const string SourceVariable = "VORELLE_CONTENT_SOURCE";
+
+    /// <summary>The folder in the data folder that holds the builds.</summary>
+    public const string FolderName = "DefaultContent";
+
+    // Included in the fingerprint: raising it rebuilds every default content folder after a change to the format.
+    private const string FormatVersion = "bundles-1";
+
+    private static readonly TimeSpan s_abandonedBuildAge = TimeSpan.FromMinutes(10);
+
+    /// <summary>
+    /// The content source: the folder named by <see cref="SourceVariable"/>, else the first "content" folder holding
+    /// content.json found from <paramref name="startFolder"/> (default: beside the program) upwards. Null when none is.
+    /// </summary>
+    public static string? FindSource(string? startFolder = null)
+    {
+        if (Environment.GetEnvironmentVariable(SourceVariable) is { Length: > 0 } named)
+            return Path.GetFullPath(named);
+        for (var folder = new DirectoryInfo(startFolder ?? AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            var candidate = Path.Join(folder.FullName, "content");
+            if (File.Exists(Path.Join(candidate, ContentSettings.FileName)))
+                return candidate;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Builds <paramref name="sourceFolder"/> into <paramref name="outputRoot"/> (default: <see cref="FolderName"/> in
+    /// the data folder) unless an up-to-date build is there, and answers its address. Never throws.
+    /// </summary>
+    public static DefaultContentResult Ensure(string sourceFolder, string? outputRoot = null)
+    {
+        outputRoot = Path.GetFullPath(outputRoot ?? Path.Join(DataFolder.Current, FolderName));
+        try
+        {
+            if (!ContentSettings.TryLoad(sourceFolder, out var settings, out var error))
+                return new DefaultContentResult(error, "", 0, false);
+
+            var target = Path.Join(outputRoot, Fingerprint(sourceFolder));
+            var built = false;
+            if (!Directory.Exists(target))
+            {
+                var building = Path.Join(outputRoot, $".building-{Guid.NewGuid():N}");
+                var result = ContentBuilder.Build(sourceFolder, building);
+                if (!result.Succeeded)
+                {
+                    ContentBuilder.TryDeleteFolder(building);
+                    return new DefaultContentResult(result.Error, "", 0, false);
+                }
+
+                built = TryMoveInto(building, target);
+                Log.Info(built ? $"Default content built in {target}." : $"Default content was built by another process in {target}.");
+            }
+
+            RemoveOtherBuilds(outputRoot, target);
+            return new DefaultContentResult("", new Uri(target + Path.DirectorySeparatorChar).AbsoluteUri, settings.BundleVersion, built);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return new DefaultContentResult($"The default content could not be built in {outputRoot}: {exception.Message}", "", 0, false);
+        }
+    }
+
+    /// <summary>A hex fingerprint of every file of the source (path, size, time), hidden files left out.</summary>
+    public static string Fingerprint(string sourceFolder)
+    {
+        var root = Path.GetFullPath(sourceFolder);
+        var listing = new StringBuilder(FormatVersion).Append('\n');
+        var files = Directory.EnumerateFiles(root, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 })
+            .Select(file => (Relative: Path.GetRelativePath(root, file).Replace('\\', '/'), File: file))
+            .Where(file => !file.Relative.Split('/').Any(part => part.StartsWith('.')))
+            .OrderBy(file => file.Relative, StringComparer.Ordinal);
+        foreach (var (relative, file) in files)
+        {
+            var info = new FileInfo(file);
+            listing.Append(relative).Append('\t').Append(info.Length.ToString(CultureInfo.InvariantCulture)).Append('\t')
+                .Append(info.LastWriteTimeUtc.Ticks.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        }
+
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(listing.ToString())).AsSpan(0, 16));
+    }
+
+    /// <summary>Renames the finished build into place; false when another process put the same build there first.</summary>
+    private static bool TryMoveInto(string building, string target)
+    {
+        try
+        {
+            Directory.Move(building, target);
+            return true;
+        }
+        catch (IOException) when (Directory.Exists(target))
+        {
+            ContentBuilder.TryDeleteFolder(building);
+            return false;
+        }
+    }
+
+    private static void RemoveOtherBuilds(string outputRoot, string kept)
+    {
+        var now = DateTime.UtcNow;
+        foreach (var folder in Directory.EnumerateDirectories(outputRoot))
+        {
+            if (string.Equals(folder, kept, StringComparison.Ordinal))
+                continue;
+            // Another process may be building right now; only an old temporary folder is abandoned.
+            if (Path.GetFileName(folder).StartsWith(".building-", StringComparison.Ordinal) && now - Directory.GetLastWriteTimeUtc(folder) < s_abandonedBuildAge)
+                continue;
+            ContentBuilder.TryDeleteFolder(folder);
+        }
+    }
+}
