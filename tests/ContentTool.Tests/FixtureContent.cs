@@ -5,13 +5,14 @@ namespace ContentTool.Tests;
 /// <summary>
 /// A tiny content source in a fresh temporary folder (deleted on dispose): content.json with the bundles "Scripts"
 /// (path "Scripts/"), "SFX" (path "Sounds/SFX/") and "Empty" (no folder), a text table, a sound file, a picture in a
-/// sub-folder, and files the build leaves out.
+/// sub-folder, and files the build leaves out (notes, a hidden file, the "server" folder).
 /// </summary>
 public sealed class FixtureContent : IDisposable
 {
     public const string Settings = """
         {"BUNDLE_VERSION": 7, "MANIFEST_NAME": "AOS",
-         "BUNDLES": [{"NAME": "Scripts", "PATH": "Scripts/"}, {"NAME": "SFX", "PATH": "Sounds/SFX/"}, {"NAME": "Empty"}]}
+         "BUNDLES": [{"NAME": "Scripts", "PATH": "Scripts/"}, {"NAME": "SFX", "PATH": "Sounds/SFX/"}, {"NAME": "Empty"}],
+         "OTHER_FOLDERS": ["server"]}
         """;
 
     public FixtureContent(string settings = Settings)
@@ -25,6 +26,7 @@ public sealed class FixtureContent : IDisposable
         Write("Scripts/.hidden", "left out");
         Write("SFX/LOCK.wav", "RIFF-not-really");
         Write("SFX/NOTES.md", "left out");
+        Write("server/ServerData.json", "{}");
     }
 
     public string Root { get; }

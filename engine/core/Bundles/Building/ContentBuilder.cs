@@ -17,7 +17,8 @@ public sealed record ContentBuildResult(string Error, int BundleVersion, string 
 /// Turns a content source folder (see <see cref="ContentSettings"/> for content.json) into what a content address
 /// serves: under the output folder, <c>AOS/&lt;bundle version&gt;/</c> holds one bundle file per listed bundle (named
 /// after the bundle in lower case), the manifest bundle, and <see cref="BundleIndex.FileName"/>. The same source
-/// always gives the same bytes and hashes. Files whose name starts with '.' and ".md" notes are left out; a name that
+/// always gives the same bytes and hashes. Files whose name starts with '.', ".md" notes and the other folders of
+/// content.json are left out; a name that
 /// is not plain, a folder or file outside the listed bundles, or a bad content.json stops the build before anything
 /// is written. The version folder is put in place whole, replacing an older build of that version.
 /// The content tool and <see cref="DefaultContent"/> call it.
@@ -78,7 +79,7 @@ public static class ContentBuilder
     {
         sources = [];
         var root = Path.GetFullPath(sourceFolder);
-        var listed = settings.Bundles.Select(bundle => bundle.Name).ToHashSet(StringComparer.Ordinal);
+        var listed = settings.Bundles.Select(bundle => bundle.Name).Concat(settings.OtherFolders).ToHashSet(StringComparer.Ordinal);
         foreach (var entry in Directory.EnumerateFileSystemEntries(root).Order(StringComparer.Ordinal))
         {
             var name = Path.GetFileName(entry);
@@ -86,7 +87,7 @@ public static class ContentBuilder
             if (IsIgnored(name, isFolder) || (!isFolder && name == ContentSettings.FileName) || (isFolder && listed.Contains(name)))
                 continue;
             error = isFolder
-                ? $"The folder \"{name}\" is not a bundle listed in {ContentSettings.FileName}."
+                ? $"The folder \"{name}\" is neither a bundle nor one of the other folders listed in {ContentSettings.FileName}."
                 : $"The file \"{name}\" is not inside a bundle folder.";
             return false;
         }

@@ -15,12 +15,14 @@ public sealed record ContentBundle(string Name, string AssetPath)
 /// <code>
 /// {"BUNDLE_VERSION": 1, "MANIFEST_NAME": "AOS",
 ///  "RESOURCE_PATH": "Assets/Editor Default Resources/BundleResources/",
-///  "BUNDLES": [{"NAME": "Scripts", "PATH": "Scripts/"}, {"NAME": "SFX", "PATH": "Sounds/SFX/"}]}
+///  "BUNDLES": [{"NAME": "Scripts", "PATH": "Scripts/"}, {"NAME": "SFX", "PATH": "Sounds/SFX/"}],
+///  "OTHER_FOLDERS": ["server"]}
 /// </code>
 /// <c>BUNDLE_VERSION</c> is the version the bundles are built for; <c>MANIFEST_NAME</c> (default "AOS") names the
 /// manifest bundle; <c>RESOURCE_PATH</c> (default above) starts every asset name; each bundle's files are those in the
 /// folder named <c>NAME</c>, and its asset names are RESOURCE_PATH + <c>PATH</c> (default NAME + "/") + the path of the
-/// file inside that folder. Read by <see cref="ContentBuilder"/>; every problem is an error text, never an exception.
+/// file inside that folder. <c>OTHER_FOLDERS</c> names folders of the source that are not bundles (the local game
+/// service's documents); the builder leaves them out. Read by <see cref="ContentBuilder"/>; every problem is an error text, never an exception.
 /// </summary>
 public sealed class ContentSettings
 {
@@ -28,12 +30,13 @@ public sealed class ContentSettings
     public const string DefaultManifestName = "AOS";
     public const string DefaultResourcePath = "Assets/Editor Default Resources/BundleResources/";
 
-    private ContentSettings(int bundleVersion, string manifestName, string resourcePath, List<ContentBundle> bundles)
+    private ContentSettings(int bundleVersion, string manifestName, string resourcePath, List<ContentBundle> bundles, List<string> otherFolders)
     {
         BundleVersion = bundleVersion;
         ManifestName = manifestName;
         ResourcePath = resourcePath;
         Bundles = bundles;
+        OtherFolders = otherFolders;
     }
 
     public int BundleVersion { get; }
@@ -44,6 +47,9 @@ public sealed class ContentSettings
 
     /// <summary>The bundles in the file's order.</summary>
     public IReadOnlyList<ContentBundle> Bundles { get; }
+
+    /// <summary>Folders of the source that hold no bundle.</summary>
+    public IReadOnlyList<string> OtherFolders { get; }
 
     /// <summary>Reads content.json in <paramref name="sourceFolder"/>.</summary>
     public static bool TryLoad(string sourceFolder, out ContentSettings settings, out string error)
@@ -115,11 +121,24 @@ public sealed class ContentSettings
             bundles.Add(bundle);
         }
 
-        settings = new ContentSettings(version, manifestName, resourcePath, bundles);
+        var otherFolders = new List<string>();
+        if (root.TryGetPropertyValue("OTHER_FOLDERS", out var otherNode))
+        {
+            if (otherNode is not JsonArray otherList)
+                return Fail("\"OTHER_FOLDERS\" must be a list of folder names.", out error);
+            foreach (var node in otherList)
+            {
+                if (!node.TryGetString(out var folder) || !ContentBuilder.IsPlainSegment(folder) || bundles.Any(b => b.Name == folder))
+                    return Fail($"\"OTHER_FOLDERS\" holds {JsonText.Describe(node)} that is not a plain folder name apart from the bundles.", out error);
+                otherFolders.Add(folder);
+            }
+        }
+
+        settings = new ContentSettings(version, manifestName, resourcePath, bundles, otherFolders);
         return true;
     }
 
-    private static ContentSettings Empty => new(0, DefaultManifestName, DefaultResourcePath, []);
+    private static ContentSettings Empty => new(0, DefaultManifestName, DefaultResourcePath, [], []);
 
     private static bool IsFolderPath(string path) =>
         path.Length == 0 || (path.EndsWith('/') && Resources.ResourcePath.IsValid(path[..^1]));
