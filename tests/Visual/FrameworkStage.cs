@@ -37,6 +37,7 @@ internal static class FrameworkStage
         PreferenceManager.Instance.SaveString(LocalizationSettings.kPREFERENCE_KEY, language);
         TextManager.Instance.LoadLocalTextFile("Scripts/STRING_LOCAL", true);
         PoolManager.Instance.Create<UIPopUp>(UIPopUp.kPREFAB_PATH, 1);
+        PoolManager.Instance.Create<UIToast>(UIToast.kPREFAB_PATH, 1);
         return root;
     }
 
@@ -61,28 +62,49 @@ internal static class FrameworkStage
         for (var i = 0; i < 4; i++)
         {
             var x = -255 + i * 170;
-            Rectangle(screen, x, -420, 140, 140, new Color32(255, 255, 255, 70)).Depth = -4;
-            Label(screen, new[] { "Story", "Diary", "Shop", "Mail" }[i], x, -470, 22);
+            Rectangle(screen, x, -540, 140, 140, new Color32(255, 255, 255, 70)).Depth = -4;
+            Label(screen, new[] { "Story", "Diary", "Shop", "Mail" }[i], x, -590, 22);
         }
     }
 
-    /// <summary>Runs <paramref name="action"/> once, <paramref name="seconds"/> after the scene starts.</summary>
-    public static void At(Node root, float seconds, Action action) =>
-        root.AddComponent<Timer>().Set(seconds, action);
+    /// <summary>
+    /// Runs <paramref name="action"/> once at frame <paramref name="frame"/> of the scene. Counted in frames, not seconds:
+    /// the first frames of a run are slow (fonts load), so a time would land on a different picture each run.
+    /// </summary>
+    public static void AtFrame(Node root, int frame, Action action) =>
+        root.AddComponent<FrameTrigger>().Set(frame, action);
 
-    private sealed class Timer : Component
+    /// <summary>Runs <paramref name="action"/> once, on the first frame at which <paramref name="condition"/> holds.</summary>
+    public static void When(Node root, Func<bool> condition, Action action) =>
+        root.AddComponent<ConditionTrigger>().Set(condition, action);
+
+    private sealed class ConditionTrigger : Component
     {
-        private float _left;
+        private Func<bool>? _condition;
         private Action? _action;
 
-        public void Set(float seconds, Action action) => (_left, _action) = (seconds, action);
+        public void Set(Func<bool> condition, Action action) => (_condition, _action) = (condition, action);
 
         protected override void OnUpdate()
         {
-            if (_action is null)
+            if (_action is null || _condition is null || !_condition())
                 return;
-            _left -= Time.DeltaTime;
-            if (_left > 0)
+            var action = _action;
+            _action = null;
+            action();
+        }
+    }
+
+    private sealed class FrameTrigger : Component
+    {
+        private int _left;
+        private Action? _action;
+
+        public void Set(int frame, Action action) => (_left, _action) = (frame, action);
+
+        protected override void OnUpdate()
+        {
+            if (_action is null || --_left > 0)
                 return;
             var action = _action;
             _action = null;

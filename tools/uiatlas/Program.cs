@@ -133,7 +133,7 @@ public static class Program
     private static Vector4 Toast(Vector2 p)
     {
         var d = RoundedBox(p, new(48, 40), new(47, 39), 38);
-        var color = d > -1.5f ? Mix(Rgb(0x261E32, 0.93f), Rgb(0x5A4A6A, 0.93f), Math.Clamp(d + 1.5f, 0, 1)) : Rgb(0x261E32, 0.93f);
+        var color = d > -1.5f ? Mix(Rgb(0x261E32), Rgb(0x54456A), Math.Clamp(d + 1.5f, 0, 1)) : Rgb(0x261E32);
         return WithCoverage(color, Coverage(d));
     }
 

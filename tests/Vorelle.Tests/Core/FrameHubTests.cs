@@ -32,6 +32,7 @@ public class FrameHubTests
         Assert.Equal(1, top.EscapeCount);
 
         game.Push<UIBaseNetworkProgress>(scene.RegisterLayer<TestNetworkProgress>("Test/Wait"));
+        game.Show<UIBaseNetworkProgress>(); // the wait layer starts hidden
         Back(scene);
         Assert.Equal(1, top.EscapeCount);
     }

@@ -35,6 +35,7 @@ internal sealed class UIScene : IDisposable
         PreferenceManager.Instance.SaveString(LocalizationSettings.kPREFERENCE_KEY, "English");
         TextManager.Instance.LoadLocalTextFile("Scripts/STRING_LOCAL", true);
         PoolManager.Instance.Create<UIPopUp>(UIPopUp.kPREFAB_PATH, 1);
+        PoolManager.Instance.Create<UIToast>(UIToast.kPREFAB_PATH, 1);
     }
 
     private enum Tag
