@@ -117,7 +117,7 @@ public class InputFieldTests
         var caret = f.Input.Caret!;
         Assert.True(caret.Enabled);
         var label = f.Input.Label!;
-        Assert.InRange(caret.Node.LocalPosition.X, label.PrintedSize.X - 1, label.PrintedSize.X + 1);
+        Assert.InRange(caret.Node.LocalPosition.X, label.PrintedSize.X, label.PrintedSize.X + 3);
 
         // Pressing on the field again keeps the focus; pressing on another collider or on nothing ends it.
         ui.Host.Tap(ui.Host.DesignToScreen(new Vector2(150, 100)));
@@ -142,6 +142,6 @@ public class InputFieldTests
         Assert.True(label.Text.Length < 60);
 
         f.Press(Key.Home);
-        Assert.Equal(0f, f.Input.Caret!.Node.LocalPosition.X);
+        Assert.InRange(f.Input.Caret!.Node.LocalPosition.X, 0f, f.Input.CaretWidth + 1);
     }
 }

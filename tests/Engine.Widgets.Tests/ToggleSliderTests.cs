@@ -33,8 +33,8 @@ public class ToggleSliderTests
         Assert.Equal(["a:off", "c:on"], log);
         Assert.Same(c, group.ActiveToggle);
         Assert.Equal([false, false, true], new[] { a.IsOn, b.IsOn, c.IsOn });
-        Assert.False(a.Checkmark!.Enabled);
-        Assert.True(c.Checkmark!.Enabled);
+        Assert.Equal(0f, a.Checkmark!.Alpha);
+        Assert.Equal(1f, c.Checkmark!.Alpha);
 
         // Clicking the one that is on keeps it on, unless the group allows none.
         log.Clear();

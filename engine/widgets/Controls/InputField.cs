@@ -280,7 +280,8 @@ public sealed class InputField : Component, IPointerHandler
             return;
 
         var size = label.FontSize;
-        var x = label.LocalRect.XMin + Measure(_firstVisible, Math.Max(_firstVisible, _buffer.Caret));
+        // The caret stands just right of the pen position, clear of the glyph before it.
+        var x = label.LocalRect.XMin + Measure(_firstVisible, Math.Max(_firstVisible, _buffer.Caret)) + CaretWidth * 0.5f + 1f;
         var y = (0.5f - label.PivotOffset.Y) * size;
         caret.Node.LocalPosition = new Vector3(MathF.Round(x), y, 0);
         caret.SetSize(CaretWidth, size);

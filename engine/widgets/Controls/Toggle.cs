@@ -4,7 +4,7 @@ using Engine.Scene;
 namespace Engine.Widgets;
 
 /// <summary>
-/// An on/off control on a collider's node: a click flips it, <see cref="Checkmark"/> is drawn only while it is on, and
+/// An on/off control on a collider's node: a click flips it, <see cref="Checkmark"/> shows only while it is on, and
 /// <see cref="Changed"/> reports every change, whether from a click or from code. In a <see cref="ToggleGroup"/> it is a
 /// radio button: turning it on turns the others off first (their changes are raised before its own).
 /// Disabling the component makes it ignore clicks.
@@ -51,7 +51,10 @@ public sealed class Toggle : Component, IPointerHandler
         }
     }
 
-    /// <summary>The widget shown while on (switched on and off through its enabled flag).</summary>
+    /// <summary>
+    /// The widget shown while on. It is shown and hidden by its alpha (1 or 0), so widgets below it (a tick on a filled
+    /// box) come and go with it.
+    /// </summary>
     public Widget? Checkmark
     {
         get => _checkmark;
@@ -91,7 +94,7 @@ public sealed class Toggle : Component, IPointerHandler
     private void ShowState()
     {
         if (_checkmark is { IsAlive: true } mark)
-            mark.Enabled = _isOn;
+            mark.Alpha = _isOn ? 1f : 0f;
     }
 
     private void RaiseChanged()
