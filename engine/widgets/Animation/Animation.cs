@@ -187,10 +187,12 @@ public sealed class Animation : Component
         state.IsPlaying = true;
         state.Time = 0f;
         state.StartedFrame = IsAlive ? Time.FrameCount : -1;
-        if (state.Targets.Length != state.Clip.Curves.Count)
-            state.Targets = new Node?[state.Clip.Curves.Count];
         if (IsAlive)
+        {
+            ResolveTargets(state);
             Apply(state, 0f);
+        }
+
         return true;
     }
 
@@ -232,7 +234,7 @@ public sealed class Animation : Component
                 }
 
                 Apply(state, ClipTime(state, time));
-                if (FireEvents(state, generation, time, mode) != EventsResult.Passed)
+                if (state.Generation != generation || FireEvents(state, generation, time, mode) != EventsResult.Passed)
                     return;
                 state.SetTimeQuietly(time);
                 break;
@@ -244,7 +246,8 @@ public sealed class Animation : Component
                 if (end)
                     time = length;
                 Apply(state, time);
-                if (FireEvents(state, generation, time, mode) != EventsResult.Passed)
+                // An active-flag curve may have switched this node off, which stops the clip.
+                if (state.Generation != generation || FireEvents(state, generation, time, mode) != EventsResult.Passed)
                     return;
                 if (end && mode == AnimationWrapMode.Once)
                 {
@@ -307,23 +310,25 @@ public sealed class Animation : Component
         return MathF.Min(time, length);
     }
 
-    private void Apply(AnimationState state, float clipTime)
+    /// <summary>Finds each curve's node by its path, once per play, so sampling never searches (or allocates).</summary>
+    private void ResolveTargets(AnimationState state)
+    {
+        var curves = state.Clip.Curves;
+        if (state.Targets.Length != curves.Count)
+            state.Targets = new Node?[curves.Count];
+        for (var i = 0; i < curves.Count; i++)
+            state.Targets[i] = curves[i].Path.Length == 0 ? Node : Node.Find(curves[i].Path);
+    }
+
+    private static void Apply(AnimationState state, float clipTime)
     {
         var curves = state.Clip.Curves;
         var targets = state.Targets;
         for (var i = 0; i < curves.Count && i < targets.Length; i++)
         {
-            var curve = curves[i];
-            var target = targets[i];
-            if (target is not { IsAlive: true })
-            {
-                target = curve.Path.Length == 0 ? Node : Node.Find(curve.Path);
-                targets[i] = target;
-                if (target is null)
-                    continue;
-            }
-
-            ApplyValue(target, curve.Property, curve.Evaluate(clipTime));
+            // A path that named no node, or a node destroyed since the play began, is left out.
+            if (targets[i] is { IsAlive: true } target)
+                ApplyValue(target, curves[i].Property, curves[i].Evaluate(clipTime));
         }
     }
 

@@ -11,6 +11,8 @@ namespace Engine.Widgets;
 /// over their life. They live in the node's local space, so they move, scale and turn with it.
 /// <para>
 /// It plays when its node becomes active (<see cref="PlayOnActivate"/>) and stops and clears when it goes inactive.
+/// Being added to an active node counts, so code that builds an emitter outside a template sets it up inside a
+/// creation batch (<see cref="Engine.Scene.World.BeginCreationBatch"/>) or calls <see cref="Play"/> afterwards.
 /// <see cref="IsPlaying"/> stays true while it emits or any particle lives; touch effects dispose themselves once it is
 /// false. Particles are kept in one array of <see cref="MaxParticles"/>, so a running emitter allocates nothing.
 /// </para>
