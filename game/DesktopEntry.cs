@@ -45,6 +45,7 @@ public static class DesktopEntry
         }
 
         DataFolder.Current = DataFolder.Resolve(options.DataDirectory);
+        ContentAddress.Resolve(options.ContentAddress);
         using var services = LocalGameServiceHost.Start(DataFolder.Current);
         using var host = new GameHost(window);
         using var audio = AudioSystem.Install(RaylibAudioDevice.Open());

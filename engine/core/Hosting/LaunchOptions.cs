@@ -4,7 +4,7 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// The desktop program's command line: <c>--size WxH</c>, <c>--frames N</c>, <c>--screenshot PATH</c>,
-/// <c>--data-dir DIR</c>, <c>--hidden</c>. Unknown arguments are an error, so a typo never passes silently.
+/// <c>--data-dir DIR</c>, <c>--content URL</c>, <c>--hidden</c>. Unknown arguments are an error, so a typo never passes silently.
 /// </summary>
 public sealed record LaunchOptions
 {
@@ -20,6 +20,9 @@ public sealed record LaunchOptions
     public string? DataDirectory { get; init; }
 
     public bool Hidden { get; init; }
+
+    /// <summary>The content base address (http://, https:// or file://) that bundles are fetched from.</summary>
+    public string? ContentAddress { get; init; }
 
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
     {
@@ -73,11 +76,20 @@ public sealed record LaunchOptions
 
                     options = options with { DataDirectory = dir };
                     break;
+                case "--content":
+                    if (Next() is not { } content || !IsContentAddress(content))
+                    {
+                        error = "--content needs an http://, https:// or file:// address.";
+                        return false;
+                    }
+
+                    options = options with { ContentAddress = content };
+                    break;
                 case "--hidden":
                     options = options with { Hidden = true };
                     break;
                 default:
-                    error = $"Unknown argument '{arg}'. Use --size WxH, --frames N, --screenshot PATH, --data-dir DIR or --hidden.";
+                    error = $"Unknown argument '{arg}'. Use --size WxH, --frames N, --screenshot PATH, --data-dir DIR, --content URL or --hidden.";
                     return false;
             }
         }
@@ -90,6 +102,9 @@ public sealed record LaunchOptions
 
         return true;
     }
+
+    private static bool IsContentAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" or "file";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

@@ -1,0 +1,127 @@
+using System.Collections;
+using Engine.Bundles;
+
+namespace Vorelle;
+
+/// <summary>
+/// The shared run of the bundle packets: wait until the bundle cache is ready, then fetch the bundle at the packet's
+/// address through the cache (from the cache when that version is stored, else downloaded, checked against its hash
+/// and stored), reporting progress each frame.
+/// </summary>
+public abstract class BundlePacket : BasedPacket
+{
+    protected string m_BundleName;
+    protected uint m_CRC;
+    protected BundleHash m_Hash;
+    protected bool m_IsAutoRelease = true;
+
+    protected BundlePacket(string bundleName) => m_BundleName = bundleName;
+
+    public void SetCRC(uint crc) => m_CRC = crc;
+
+    public void SetHash(BundleHash hash) => m_Hash = hash;
+
+    public void SetBundleAutoRelease(bool autoRelease) => m_IsAutoRelease = autoRelease;
+
+    public string GetBundleName() => m_BundleName;
+
+    /// <summary>Fetches through the cache; <paramref name="finish"/> gets the request once it is done (or failed).</summary>
+    protected IEnumerator Fetch(Action<BundleRequest> finish)
+    {
+        var cache = BundleCache.Shared;
+        while (!cache.IsReady)
+            yield return null;
+
+        var request = cache.Request(m_Path, m_BundleName, m_Hash, m_CRC);
+        while (!request.IsDone)
+        {
+            InvokeProgress(request.Progress);
+            yield return null;
+        }
+
+        finish(request);
+    }
+
+    /// <summary>With auto-release on, the bundle was opened only to place it in the cache: unload it at once.</summary>
+    protected AssetBundle? Release(AssetBundle? bundle)
+    {
+        if (!m_IsAutoRelease || bundle is null)
+            return bundle;
+        bundle.Unload(unloadAssets: true);
+        return null;
+    }
+}
+
+/// <summary>Downloads one bundle into the cache. A failure empties the whole request queue.</summary>
+public sealed class BundleDownloadPacket(string bundleName, BundleDownloadPacket.OnResultHandler? result) : BundlePacket(bundleName)
+{
+    public delegate void OnResultHandler(bool isError, string bundleName, string address, BundleHash hash, AssetBundle? bundle);
+
+    private OnResultHandler? m_Result = result;
+
+    public override IEnumerator Execute(Action callback) => Fetch(request =>
+    {
+        var result = m_Result;
+        using (request)
+        {
+            if (request.Error.Length > 0 || request.Bundle is null)
+            {
+                // The reset drops this packet and everything queued after it; the queue's completion is not called.
+                PacketManager.Instance.ResDownloadError(() => result?.Invoke(true, m_BundleName, "", BundleHash.Zero, null));
+                return;
+            }
+
+            var bundle = Release(request.Bundle);
+            result?.Invoke(false, m_BundleName, m_Path, m_Hash, bundle);
+        }
+
+        callback();
+    });
+
+    public override void DisposePacket()
+    {
+        base.DisposePacket();
+        m_Result = null;
+    }
+}
+
+/// <summary>Opens one bundle from the cache (downloading it only if the cached version has gone).</summary>
+public sealed class BundleLoadPacket(string bundleName, BundleLoadPacket.OnResultHandler? result) : BundlePacket(bundleName)
+{
+    public delegate void OnResultHandler(bool isError, string bundleName, AssetBundle? bundle);
+
+    private OnResultHandler? m_Result = result;
+
+    public BundleLoadPacket(string bundleName, string address, BundleHash hash, OnResultHandler? result)
+        : this(bundleName, result)
+    {
+        SetPath(address);
+        SetHash(hash);
+        SetBundleAutoRelease(false);
+    }
+
+    public override IEnumerator Execute(Action callback) => Fetch(request =>
+    {
+        var result = m_Result;
+        using (request)
+        {
+            if (request.Error.Length > 0 || request.Bundle is null)
+            {
+                result?.Invoke(true, m_BundleName, null);
+            }
+            else
+            {
+                result?.Invoke(false, m_BundleName, Release(request.Bundle));
+                InvokeProgress(1f);
+            }
+        }
+
+        callback();
+    });
+
+    public override void DisposePacket()
+    {
+        base.DisposePacket();
+        m_Result = null;
+    }
+}

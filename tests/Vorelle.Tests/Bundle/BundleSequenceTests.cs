@@ -1,0 +1,198 @@
+using Engine.Bundles;
+using Engine.Resources;
+using Engine.Tests.Bundles;
+using Vorelle;
+
+namespace Vorelle.Tests.Bundle;
+
+/// <summary>The bundle sequence against content built by the content builder, served from a folder or over HTTP.</summary>
+public class BundleSequenceTests
+{
+    private sealed class Site : IDisposable
+    {
+        private readonly BundleCache _previousCache = BundleCache.Shared;
+
+        public Site(FrameworkScene scene)
+        {
+            Scene = scene;
+            Source = Path.Join(scene.DataFolder, "source");
+            Output = Path.Join(scene.DataFolder, "site");
+            BundleCache.Shared = new BundleCache(Path.Join(scene.DataFolder, "cache"));
+            Write("content.json", """
+                { "BUNDLE_VERSION": 3, "MANIFEST_NAME": "AOS",
+                  "BUNDLES": [ { "NAME": "BG", "PATH": "Textures/BG/" }, { "NAME": "Scripts", "PATH": "Scripts/" },
+                               { "NAME": "SFX", "PATH": "Sounds/SFX/" } ] }
+                """);
+            Write("Scripts/ITEM.json", """[{"INDEX": 200}]""");
+            Write("BG/ABOUT.txt", "backgrounds");
+            Write("SFX/ABOUT.txt", "sounds");
+            Build();
+        }
+
+        public FrameworkScene Scene { get; }
+
+        public string Source { get; }
+
+        public string Output { get; }
+
+        public string FileBase => new Uri(Output + "/").AbsoluteUri;
+
+        public string BundleFile(string name) => Path.Join(Output, "AOS", "3", name);
+
+        public void Write(string relative, string text)
+        {
+            var path = Path.Join(Source, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
+
+        public void Build()
+        {
+            if (Directory.Exists(Output))
+                Directory.Delete(Output, recursive: true);
+            var result = ContentBuilder.Build(Source, Output);
+            Assert.True(result.Succeeded, result.Error);
+        }
+
+        public void Dispose() => BundleCache.Shared = _previousCache;
+    }
+
+    private static List<BundleManager.kRESULT_TYPE> Start(Site site, string baseAddress)
+    {
+        var reports = new List<BundleManager.kRESULT_TYPE>();
+        var bundles = BundleManager.Instance;
+        bundles.Initialization(3, true, baseAddress);
+        bundles.ReqBundleData(BundleIndex.FileName, false, reports.Add);
+        Assert.True(site.Scene.StepUntilDone(() => reports.Count > 0));
+        return reports;
+    }
+
+    /// <summary>Queues the pending downloads, then the loads they produce, and waits for every report.</summary>
+    private static void DownloadAndLoad(Site site, List<BundleManager.kRESULT_TYPE> reports)
+    {
+        var bundles = BundleManager.Instance;
+        var downloads = bundles.GetDownloadPacketCount();
+        var before = reports.Count;
+        bundles.ReqBundleDownload(null);
+        Assert.True(site.Scene.StepUntilDone(() => reports.Count >= before + downloads || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
+        if (reports.Contains(BundleManager.kRESULT_TYPE.Error))
+            return;
+        var loads = bundles.GetLoadPacketCount();
+        before = reports.Count;
+        bundles.ReqBundleLoad(null);
+        Assert.True(site.Scene.StepUntilDone(() => reports.Count >= before + loads || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
+    }
+
+    [Fact]
+    public void A_first_start_downloads_everything_and_a_second_takes_it_all_from_the_cache()
+    {
+        using var scene = new FrameworkScene();
+        using var site = new Site(scene);
+        using var server = new ContentServer(site.Output);
+
+        var reports = Start(site, server.BaseAddress);
+        Assert.Equal([BundleManager.kRESULT_TYPE.NeedToAll], reports);
+        Assert.Equal(3, BundleManager.Instance.GetDownloadPacketCount());
+        Assert.True(BundleManager.Instance.GetDownloadSize() > 0);
+
+        DownloadAndLoad(site, reports);
+        Assert.Equal(6, reports.Count(r => r == BundleManager.kRESULT_TYPE.ProceedToTheNext));
+        // The pending list (manifest order bg, scripts, sfx) is queued last first.
+        Assert.Equal(["AOS/3/BundleData.json", "AOS/3/AOS", "AOS/3/sfx", "AOS/3/scripts", "AOS/3/bg"], server.TakeRequested());
+        Assert.Equal("""[{"INDEX": 200}]""", ResourceManager.Instance.LoadBundleJson("Scripts", "Scripts/ITEM"));
+        Assert.Equal("""[{"INDEX": 200}]""", ResourceManager.Instance.LoadBundle<TextAsset>(kBundle.Scripts, "Scripts/ITEM", ".json")?.Text);
+
+        // Started again with everything loaded: nothing to do.
+        Assert.Equal([BundleManager.kRESULT_TYPE.AlreadyAllExist], Start(site, server.BaseAddress));
+        server.TakeRequested();
+
+        // A fresh manager (a restart) finds every bundle cached and loads without downloading.
+        BundleManager.Instance.DisposeObject();
+        var restart = Start(site, server.BaseAddress);
+        Assert.Equal([BundleManager.kRESULT_TYPE.None], restart);
+        Assert.Equal(3, BundleManager.Instance.GetLoadPacketCount());
+        DownloadAndLoad(site, restart);
+        Assert.Equal(["AOS/3/BundleData.json"], server.TakeRequested());
+    }
+
+    [Fact]
+    public void After_one_bundle_changes_only_that_one_downloads_from_a_file_folder()
+    {
+        using var scene = new FrameworkScene();
+        using var site = new Site(scene);
+        var first = Start(site, site.FileBase);
+        DownloadAndLoad(site, first);
+        BundleManager.Instance.DisposeObject();
+
+        site.Write("Scripts/ITEM.json", """[{"INDEX": 201}]""");
+        site.Build();
+        var reports = Start(site, site.FileBase);
+
+        Assert.Equal([BundleManager.kRESULT_TYPE.NeedToPart], reports);
+        Assert.Equal(1, BundleManager.Instance.GetDownloadPacketCount());
+        Assert.Equal(2, BundleManager.Instance.GetLoadPacketCount());
+        DownloadAndLoad(site, reports);
+        Assert.Equal("""[{"INDEX": 201}]""", ResourceManager.Instance.LoadBundleJson("Scripts", "Scripts/ITEM"));
+    }
+
+    [Theory]
+    [InlineData(ServerFault.Corrupt)]
+    [InlineData(ServerFault.ServerError)]
+    [InlineData(ServerFault.Stall)]
+    public void A_bad_download_reports_one_error_stores_nothing_and_empties_the_queue(ServerFault fault)
+    {
+        using var scene = new FrameworkScene();
+        using var site = new Site(scene);
+        using var server = new ContentServer(site.Output);
+        BundleCache.Shared.RequestOptions.InactivityTimeout = TimeSpan.FromSeconds(1);
+        server.Faults["AOS/3/scripts"] = fault;
+
+        var reports = Start(site, server.BaseAddress);
+        DownloadAndLoad(site, reports);
+        scene.Host.StepFrames(5);
+
+        Assert.Single(reports, r => r == BundleManager.kRESULT_TYPE.Error);
+        Assert.Equal(BundleManager.kRESULT_TYPE.Error, reports[^1]);
+        Assert.False(Directory.Exists(Path.Join(BundleCache.Shared.Root, "scripts")) &&
+                     Directory.EnumerateFiles(Path.Join(BundleCache.Shared.Root, "scripts"), "*.bundle").Any());
+        Assert.Equal(0, PacketManager.Instance.QueuedCount);
+    }
+
+    [Fact]
+    public void A_missing_bundle_or_a_malformed_index_is_an_error()
+    {
+        using var scene = new FrameworkScene();
+        using var site = new Site(scene);
+        File.Delete(site.BundleFile("bg"));
+        var reports = Start(site, site.FileBase);
+        DownloadAndLoad(site, reports);
+        Assert.Equal(BundleManager.kRESULT_TYPE.Error, reports[^1]);
+
+        File.WriteAllText(site.BundleFile(BundleIndex.FileName), """{"MANIFEST_NAME": "../../escape", "HASH": "00"}""");
+        Assert.Equal([BundleManager.kRESULT_TYPE.Error], Start(site, site.FileBase));
+    }
+
+    [Fact]
+    public void Reports_of_an_earlier_sequence_never_reach_a_later_one()
+    {
+        using var scene = new FrameworkScene();
+        using var site = new Site(scene);
+        var bundles = BundleManager.Instance;
+        bundles.Initialization(3, true, site.FileBase);
+        var first = new List<BundleManager.kRESULT_TYPE>();
+        var second = new List<BundleManager.kRESULT_TYPE>();
+        bundles.ReqBundleData(BundleIndex.FileName, false, first.Add);
+        bundles.ReqBundleData(BundleIndex.FileName, false, second.Add);
+        Assert.True(scene.StepUntilDone(() => second.Count > 0));
+        scene.Host.StepFrames(10);
+
+        Assert.Empty(first);
+        Assert.Equal([BundleManager.kRESULT_TYPE.NeedToAll], second);
+        Assert.Equal(3, bundles.GetDownloadPacketCount());
+    }
+
+    private enum kBundle
+    {
+        Scripts,
+    }
+}
