@@ -28,7 +28,9 @@ internal sealed class GameScene : IDisposable
 
         PlayerDataCalls.SetAdsIgnore = ignore => AdsIgnored = ignore;
         PlayerDataCalls.StartChoiceInterstitialInitialDelay = () => InterstitialDelayStarts++;
-        PlayerDataCalls.ShowToast = Toasts.Add;
+        UITemplates.Register();
+        PoolManager.Instance.Initialization(kTAG.UIRoot);
+        PoolManager.Instance.Create<UIToast>(UIToast.kPREFAB_PATH, 1);
     }
 
     public HeadlessHost Host { get; }
@@ -46,7 +48,16 @@ internal sealed class GameScene : IDisposable
 
     public int InterstitialDelayStarts { get; private set; }
 
-    public List<string> Toasts { get; } = [];
+    /// <summary>The texts of the toasts on screen, oldest first.</summary>
+    public List<string> Toasts
+    {
+        get
+        {
+            var toasts = new List<UIToast>();
+            UIRoot.GetComponentsInChildren(toasts);
+            return toasts.Select(toast => toast.m_LabelText?.Text ?? "").ToList();
+        }
+    }
 
     /// <summary>Registers a template whose root carries a <typeparamref name="T"/>.</summary>
     public void RegisterLayer<T>(string path) where T : Engine.Scene.Component, new()

@@ -40,7 +40,7 @@ public sealed partial class DataManager
             Constants.kITEM_TICKET => kTEXT_SHORT_OF_TICKET,
             _ => kTEXT_SHORT_OF_OTHER,
         };
-        PlayerDataCalls.ShowToast(TextManager.Instance.GetBundleText(text));
+        PoolManager.Instance.Pop<UIToast>()?.Show(text, null, 0, false);
         game.Notify<UIShop>(UIShop.kNOTIFY.ShowPackage);
         return false;
     }
