@@ -104,7 +104,7 @@ public class TextTableTests
         {
             PreferenceManager.Instance.SaveString(LocalizationSettings.kPREFERENCE_KEY, language);
             TextManager.Instance.LoadLocalTextFile("Scripts/STRING_LOCAL", true);
-            foreach (var code in new[] { 999, 1000, 8000, 10000, 10025, 999999 })
+            foreach (var code in new[] { 999, 1000, 8000, 10000, 10025, 90100, 999999 })
                 Assert.NotEqual("", TextManager.Instance.GetLocalText(code));
         }
     }
