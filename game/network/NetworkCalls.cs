@@ -1,0 +1,27 @@
+/// <summary>
+/// What the requests read from parts of the game that are built later: the choices taken during this play of an
+/// episode (the story player's list, sent with the episode clear) and the rewards chosen in the mail's
+/// choose-reward popup (sent with taking mail rewards). Until those parts land, the defaults answer "none";
+/// once they exist they install their own state here, or the requests read it from them directly.
+/// </summary>
+public static class NetworkCalls
+{
+    private static readonly IReadOnlyDictionary<long, List<ItemQtyData>> s_noChoices = new Dictionary<long, List<ItemQtyData>>();
+
+    /// <summary>The choice indices taken in this play of the episode, in the order taken.</summary>
+    public static Func<IReadOnlyList<int>> SelectIndexes { get; set; } = DefaultSelectIndexes;
+
+    /// <summary>The chosen rewards per mail id, in the order chosen.</summary>
+    public static Func<IReadOnlyDictionary<long, List<ItemQtyData>>> SelectedMailItems { get; set; } = DefaultSelectedMailItems;
+
+    /// <summary>Puts every call back to its default (test hosts).</summary>
+    public static void Reset()
+    {
+        SelectIndexes = DefaultSelectIndexes;
+        SelectedMailItems = DefaultSelectedMailItems;
+    }
+
+    private static IReadOnlyList<int> DefaultSelectIndexes() => [];
+
+    private static IReadOnlyDictionary<long, List<ItemQtyData>> DefaultSelectedMailItems() => s_noChoices;
+}

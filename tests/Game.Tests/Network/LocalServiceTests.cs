@@ -1,0 +1,84 @@
+using Engine.IO;
+using Platform.Auth;
+using Platform.Functions;
+using Vorelle;
+
+namespace Game.Tests.Network;
+
+/// <summary>The request road end to end: the network manager, the local sign-in store and the local game service.</summary>
+public sealed class LocalServiceTests : IDisposable
+{
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("vorelle-local-service-").FullName;
+
+    public void Dispose()
+    {
+        Authentication.Default = null;
+        CallableFunctions.Default = null;
+        Directory.Delete(_dataFolder, recursive: true);
+    }
+
+    /// <summary>One run of the game: fetch the server data, sign in as a guest, load the account.</summary>
+    private (string UserId, int Gems, long Session) PlayOnce()
+    {
+        using var scene = new GameScene();
+        using var services = LocalGameServiceHost.Start(_dataFolder);
+        var network = NetworkManager.Instance;
+        bool? serverDataFailed = null;
+
+        network.ReqGetServerData(failed => serverDataFailed = failed);
+        Assert.True(StepUntil(scene, () => serverDataFailed is not null));
+        Assert.False(serverDataFailed);
+        Assert.Equal(89, scene.Data.ServerData!.VERSION!.VERSION_CODE);
+
+        network.ReqSignIn(SettingData.kLOGIN_TYPE.Guest);
+        Assert.True(StepUntil(scene, () => scene.Data.UserData is not null));
+        return (FirebaseManager.Instance.GetUUID(), scene.Data.GetItemQty(Constants.kITEM_CASH), scene.Data.UserData!.DT);
+    }
+
+    private static bool StepUntil(GameScene scene, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+                return false;
+            scene.Host.Step();
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
+    [Fact]
+    public void A_guest_signs_in_gets_the_starting_gems_and_finds_the_same_account_on_the_next_run()
+    {
+        var first = PlayOnce();
+        var second = PlayOnce();
+
+        Assert.Matches("^[A-Za-z0-9]{28}$", first.UserId);
+        Assert.Equal(50, first.Gems);
+        Assert.Equal(first.UserId, second.UserId);
+        Assert.Equal(first.Gems, second.Gems);
+        Assert.True(second.Session > first.Session);
+        Assert.True(File.Exists(Path.Join(_dataFolder, "services", "auth.json")));
+        Assert.True(File.Exists(Path.Join(_dataFolder, "server", "accounts.db")));
+    }
+
+    [Fact]
+    public void An_operation_the_service_does_not_serve_yet_reaches_the_failure_hook()
+    {
+        using var scene = new GameScene();
+        using var services = LocalGameServiceHost.Start(_dataFolder);
+        var network = NetworkManager.Instance;
+        network.ReqGetServerData(null);
+        network.ReqSignIn(SettingData.kLOGIN_TYPE.Guest);
+        Assert.True(StepUntil(scene, () => scene.Data.UserData is not null));
+        var (called, failed) = (false, false);
+
+        network.ReqStartStory(101, () => called = true, () => failed = true);
+        Assert.True(StepUntil(scene, () => failed || called));
+
+        Assert.False(called);
+        Assert.Equal(0, network.RequestsInFlight);
+    }
+}
