@@ -79,6 +79,6 @@ public sealed partial class NetworkManager
         StartRoutine(RequestFunction(kFUNCTION_REMOVE_ACTIVE_LOG, node, (_, _) => callback?.Invoke()));
     }
 
-    /// <summary>A toast with a downloaded text.</summary>
-    private static void ShowToast(int textCode) => PlayerDataCalls.ShowToast(TextManager.Instance.GetBundleText(textCode));
+    /// <summary>A toast with a downloaded text, from the shared toast pool.</summary>
+    private static void ShowToast(int textCode) => PoolManager.Instance.Pop<UIToast>()?.Show(textCode, null, 0, false);
 }

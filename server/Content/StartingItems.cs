@@ -2,8 +2,8 @@ namespace GameServer.Content;
 
 /// <summary>
 /// What a new account starts with: gems, hints and tickets, from the value table's service-only rows
-/// (<see cref="GemsKey"/>, <see cref="HintsKey"/>, <see cref="TicketsKey"/>). A row the table lacks falls back to a
-/// built-in amount, with a warning, so a new player never starts empty-handed by accident.
+/// (<see cref="GemsKey"/>, <see cref="HintsKey"/>, <see cref="TicketsKey"/>). A row the table lacks is a content
+/// error: it is logged, and that item starts at 0.
 /// </summary>
 public sealed record StartingItems(int Gems, int Hints, int Tickets)
 {
@@ -15,22 +15,16 @@ public sealed record StartingItems(int Gems, int Hints, int Tickets)
     public const int ItemHints = 201;
     public const int ItemTickets = 211;
 
-    public static StartingItems BuiltIn { get; } = new(50, 3, 5);
-
     public static StartingItems From(ValueTable values, Action<ServiceLogLevel, string> log)
     {
-        return new StartingItems(
-            Read(GemsKey, BuiltIn.Gems, "gems"),
-            Read(HintsKey, BuiltIn.Hints, "hints"),
-            Read(TicketsKey, BuiltIn.Tickets, "tickets"));
+        return new StartingItems(Read(GemsKey, "gems"), Read(HintsKey, "hints"), Read(TicketsKey, "tickets"));
 
-        int Read(int key, int fallback, string what)
+        int Read(int key, string what)
         {
             if (values.TryGetValue(key, out var amount) && amount >= 0)
                 return amount;
-            if (values.Count > 0)
-                log(ServiceLogLevel.Warning, $"The value table has no starting {what} (key {key}); a new account gets {fallback}.");
-            return fallback;
+            log(ServiceLogLevel.Error, $"The value table has no starting {what} (key {key}); new accounts start with none.");
+            return 0;
         }
     }
 

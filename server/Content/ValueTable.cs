@@ -28,7 +28,7 @@ public sealed class ValueTable
         var table = new ValueTable();
         if (!File.Exists(path))
         {
-            log(ServiceLogLevel.Warning, $"The value table {path} is missing; the service uses its built-in defaults.");
+            log(ServiceLogLevel.Error, $"The value table {path} is missing.");
             return table;
         }
 

@@ -14,9 +14,12 @@ public sealed class AccountLoadTests
 
         Assert.Equal(fixture.Clock.NowMs, (long)account["DT"]!);
         Assert.Equal(fixture.Clock.NowMs, (long)account["CRDT"]!);
-        Assert.Equal(StartingItems.BuiltIn.Gems, (int)account["ITEM"]!["200"]!["QTY"]!);
-        Assert.Equal(StartingItems.BuiltIn.Hints, (int)account["ITEM"]!["201"]!["QTY"]!);
-        Assert.Equal(StartingItems.BuiltIn.Tickets, (int)account["ITEM"]!["211"]!["QTY"]!);
+        var starting = fixture.Service.Content.StartingItems;
+        Assert.True(starting.Gems > 0);
+        Assert.Equal(starting.Gems, (int)account["ITEM"]!["200"]!["QTY"]!);
+        Assert.Equal(starting.Hints, (int)account["ITEM"]!["201"]!["QTY"]!);
+        Assert.Equal(starting.Tickets, (int)account["ITEM"]!["211"]!["QTY"]!);
+        Assert.DoesNotContain(fixture.Log, line => line.StartsWith("Error"));
         Assert.Equal(200, (int)account["ITEM"]!["200"]!["ITEM_CODE"]!);
         // Every nested record and list the client maps is present, so nothing is left for it to invent.
         foreach (var key in new[] { "AD", "ATTENDANCE", "MISSION", "SELECT", "USED_ITEM", "SHARE", "MAIL", "STORY", "SHOP_PURCHASE" })
@@ -26,9 +29,9 @@ public sealed class AccountLoadTests
     }
 
     [Fact]
-    public void Starting_amounts_come_from_the_value_table()
+    public void Starting_amounts_come_from_the_value_table_and_a_missing_row_is_reported()
     {
-        const string values = """[{"INDEX":90200,"VALUE":120},{"INDEX":90201,"VALUE":7},{"INDEX":90211,"VALUE":0}]""";
+        const string values = """[{"INDEX":90200,"VALUE":120},{"INDEX":90201,"VALUE":7}]""";
         using var fixture = new ServiceFixture(valueTable: values);
 
         var account = fixture.SignIn();
@@ -36,6 +39,7 @@ public sealed class AccountLoadTests
         Assert.Equal(120, (int)account["ITEM"]!["200"]!["QTY"]!);
         Assert.Equal(7, (int)account["ITEM"]!["201"]!["QTY"]!);
         Assert.Equal(0, (int)account["ITEM"]!["211"]!["QTY"]!);
+        Assert.Contains(fixture.Log, line => line.StartsWith("Error") && line.Contains("90211"));
     }
 
     [Fact]

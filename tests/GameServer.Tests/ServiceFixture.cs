@@ -27,6 +27,7 @@ public sealed class ServiceFixture : IDisposable
 
     private readonly IReadOnlyList<IGameOperation> _operations;
 
+    /// <param name="valueTable">The value table's text; null copies the shipped one.</param>
     public ServiceFixture(IReadOnlyList<IGameOperation>? operations = null, string? valueTable = null, bool withServerData = true)
     {
         Root = Directory.CreateTempSubdirectory("gameserver-tests-").FullName;
@@ -38,6 +39,8 @@ public sealed class ServiceFixture : IDisposable
             File.Copy(Path.Join(ShippedContent, "server", "ServerData.json"), Path.Join(ContentFolder, "server", "ServerData.json"));
         if (valueTable is not null)
             File.WriteAllText(Path.Join(ContentFolder, "Scripts", "VALUE.json"), valueTable);
+        else
+            File.Copy(Path.Join(ShippedContent, "Scripts", "VALUE.json"), Path.Join(ContentFolder, "Scripts", "VALUE.json"));
         _operations = operations ?? GameOperations.All;
         Service = Open(DataFolder);
     }

@@ -47,8 +47,6 @@ public sealed class AnswerPathTests
     public void Duplicate_access_shows_the_popup_that_cannot_be_escaped_and_quits_on_its_button()
     {
         using var scene = new NetworkScene();
-        UITemplates.Register();
-        PoolManager.Instance.Initialization(kTAG.UIRoot);
         GameScene.LoadTexts((999999, "This account is in use on another device."));
 
         var (callbacks, failures) = EquipCostume(scene, ScriptedAnswer.ErrorObject(9000));
