@@ -48,12 +48,12 @@ public sealed partial class DataManager
         return null;
     }
 
-    /// <summary>Whether the daily attendance is due: never attended, or last attended on another local calendar day.</summary>
-    public bool IsValidAttendance()
-    {
-        var last = m_UserData?.ATTENDANCE.DT ?? 0;
-        return UtilManager.IsDifferentDay(GameClock.GetCurrentTime(), last);
-    }
+    /// <summary>
+    /// Whether the daily attendance is due: never attended, or last attended on another local calendar day. False
+    /// before the account is loaded.
+    /// </summary>
+    public bool IsValidAttendance() =>
+        m_UserData is not null && UtilManager.IsDifferentDay(GameClock.GetCurrentTime(), m_UserData.ATTENDANCE.DT);
 
     /// <summary>
     /// Seconds left on a lobby package offer (322 or 323), counted from the first clear of the offer's trigger episode

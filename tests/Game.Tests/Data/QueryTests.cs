@@ -144,7 +144,7 @@ public class QueryTests
         Assert.False(data.IsNewMail());
         Assert.Null(data.UserMissionData);
         Assert.Null(data.GetCurrentMissionData());
-        Assert.True(data.IsValidAttendance());
+        Assert.False(data.IsValidAttendance());
         Assert.Equal(-1, data.GetStoryPackagePurchasableDT(322));
         Assert.False(data.IsPaymentUser());
         Assert.False(data.HasRecentInAppPurchase(7));
