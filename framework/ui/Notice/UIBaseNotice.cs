@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Templates;
+using Engine.Widgets;
 
 namespace Vorelle;
 
@@ -22,7 +23,7 @@ public class UIBaseNotice : VLayer
     public Template? m_NoticeSlotPrefab;
 
     /// <summary>The list view whose content holds the slots.</summary>
-    public UIScrollArea? m_Scrollview;
+    public ScrollView? m_Scrollview;
 
     /// <summary>The slots in display order.</summary>
     public List<UIBaseNoticeSlot> m_ListSlot = [];
@@ -88,19 +89,14 @@ public class UIBaseNotice : VLayer
     {
         foreach (var slot in m_ListSlot)
             slot.CacheTransform.LocalPosition = Vector3.Zero;
-        float total = 0;
         for (var i = 0; i < m_ListSlot.Count; i++)
         {
             var height = m_ListSlot[i].GetTextureHeight();
             if (height == 0)
                 break;
-            total += height;
             for (var j = i + 1; j < m_ListSlot.Count; j++)
                 m_ListSlot[j].CacheTransform.LocalPosition -= new Vector3(0, height, 0);
         }
-
-        if (m_Scrollview is not null)
-            m_Scrollview.ContentHeight = total;
     }
 
     /// <summary>Whether the notice is for this platform and inside its window at <paramref name="serverTime"/> (both ends included).</summary>

@@ -59,10 +59,13 @@ public static class NoticeTemplates
         inset.Depth = 3;
 
         var list = Child(frame, "List", 0, listY);
-        list.AddComponent<Panel>().Depth = UIStyle.kNOTICE_DEPTH + 1;
-        var scroll = list.AddComponent<UIScrollArea>();
-        scroll.Content = Child(list, "Content");
-        scroll.ViewSize = new Vector2(kLIST_WIDTH, kLIST_HEIGHT);
+        var clip = list.AddComponent<Panel>();
+        clip.Depth = UIStyle.kNOTICE_DEPTH + 1;
+        clip.Clipping = PanelClipping.Clip;
+        var scroll = list.AddComponent<ScrollView>();
+        scroll.Movement = ScrollMovement.Vertical;
+        scroll.Content = Child(list, "Content", 0, kLIST_HEIGHT / 2);
+        scroll.SetView(Vector2.Zero, new Vector2(kLIST_WIDTH, kLIST_HEIGHT));
 
         board.m_Scrollview = scroll;
         board.m_NoticeSlotPrefab = templates.Load(slotPath);
@@ -80,13 +83,8 @@ public static class NoticeTemplates
         picture.Depth = 1;
         var collider = root.AddComponent<BoxCollider>();
         collider.Size = Vector3.Zero;
-        var input = root.AddComponent<WidgetInput>();
-        input.Clicked += () =>
-        {
-            // A drag of the list that ends over a picture is not a tap on it.
-            if (slot.CacheNode.GetComponentInParent<UIScrollArea>() is not { IsDragging: true })
-                slot.OnBtn();
-        };
+        // A drag of the list that starts on a picture goes to the scroll view, and the picture gets no click.
+        root.AddComponent<WidgetInput>().Clicked += slot.OnBtn;
 
         slot.m_Texture = picture;
         slot.m_BoxCollider = collider;

@@ -1,4 +1,5 @@
 using Engine.Scene;
+using Engine.Widgets;
 using Vorelle;
 
 namespace Visual;
@@ -14,19 +15,21 @@ public sealed class ToastScene : IVisualScene
     {
         var root = FrameworkStage.SetUp(world);
         FrameworkStage.FakeScreen(root);
+        // Both texts' glyphs are made up front: making them while a toast moves would be a slow frame that skips its motion.
+        Font.Default.Prepare("Saved to your album You received 30 gems!");
         // The first toast starts once the screen's fonts are loaded; the second comes as the first begins to leave,
         // and the picture is frozen a moment later so every run shows the same instant.
         FrameworkStage.AtFrame(root, 10, () =>
         {
             var first = PoolManager.Instance.Pop<UIToast>()!;
             first.Show("Saved to your album", null, 0);
-            var firstMotion = first.m_RootOfPanel!.GetComponent<UIToastMotion>()!;
-            FrameworkStage.When(root, () => firstMotion.Elapsed >= firstMotion.FadeInSeconds + firstMotion.HoldSeconds + 0.1f, () =>
+            var firstShow = first.m_RootOfPanel!.GetComponent<Animation>()![ToastTemplate.kSHOW_CLIP]!;
+            FrameworkStage.When(root, () => firstShow.Time >= ToastTemplate.kSHOW_SECONDS - 0.25f, () =>
             {
                 var second = PoolManager.Instance.Pop<UIToast>()!;
                 second.Show("You received 30 gems!", null, 0);
-                var secondMotion = second.m_RootOfPanel!.GetComponent<UIToastMotion>()!;
-                FrameworkStage.When(root, () => secondMotion.Elapsed >= 0.16f, () => world.Time.TimeScale = 0);
+                var secondShow = second.m_RootOfPanel!.GetComponent<Animation>()![ToastTemplate.kSHOW_CLIP]!;
+                FrameworkStage.When(root, () => secondShow.Time >= 0.16f, () => world.Time.TimeScale = 0);
             });
         });
     }

@@ -252,6 +252,7 @@ public class NoticeBoardTests
             var board = Open(ui, notices)!;
             var scroll = board.m_Scrollview!;
             ui.Host.Step();
+            var start = scroll.ContentOffset.Y;
             var host = ui.Host;
             host.PointerDown(host.DesignToScreen(new Vector2(0, -200)));
             host.Step();
@@ -262,15 +263,15 @@ public class NoticeBoardTests
             }
 
             host.PointerUp();
-            host.Step();
-            Assert.Equal(1200 - NoticeTemplates.kLIST_HEIGHT, scroll.ScrollOffset);
+            Assert.True(host.StepUntil(() => !scroll.IsMoving));
+            Assert.Equal(start + 1200 - NoticeTemplates.kLIST_HEIGHT, scroll.ContentOffset.Y, 0.5f);
             Assert.Empty(launcher.Started);
 
             ui.Tap(new Vector2(0, 0));
             Assert.Single(launcher.Started);
 
             scroll.ResetPosition();
-            Assert.Equal(0, scroll.ScrollOffset);
+            Assert.Equal(start, scroll.ContentOffset.Y, 0.5f);
         }
         finally
         {
