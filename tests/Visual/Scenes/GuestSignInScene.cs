@@ -1,10 +1,18 @@
+// The game's assembly is referenced under an alias: its global-namespace types would otherwise shadow the
+// framework's types of the same name in the other scenes.
+extern alias GameAssembly;
+
 using Engine.Diagnostics;
 using Engine.IO;
 using Engine.Scene;
 using Engine.Widgets;
-using Game;
+using GameAssembly::Game;
 using Vorelle;
 using static Visual.SceneKit;
+using Constants = GameAssembly::Constants;
+using DataManager = GameAssembly::DataManager;
+using NetworkManager = GameAssembly::NetworkManager;
+using SettingData = GameAssembly::SettingData;
 
 namespace Visual;
 
