@@ -20,7 +20,9 @@ public abstract partial class VNScriptManager<T>
     public void OnSelectEvent<L>(string path, List<VNSelectData> list) where L : UIBaseSelect
     {
         m_Select = Register<L>(path);
-        m_ListOfSelectData?.Clear();
+        // The table held until now is emptied, unless it is the very list handed over again.
+        if (!ReferenceEquals(m_ListOfSelectData, list))
+            m_ListOfSelectData?.Clear();
         m_ListOfSelectData = list;
     }
 
@@ -28,7 +30,8 @@ public abstract partial class VNScriptManager<T>
     public void OnInferenceEvent<L>(string path, List<VNInferenceData> list) where L : UIBaseInference
     {
         m_Inference = Register<L>(path);
-        m_ListOfInferenceData?.Clear();
+        if (!ReferenceEquals(m_ListOfInferenceData, list))
+            m_ListOfInferenceData?.Clear();
         m_ListOfInferenceData = list;
     }
 

@@ -5,7 +5,7 @@ using Engine.Raylib;
 namespace Visual;
 
 /// <summary>
-/// Renders one named scene in the desktop window backend: <c>Visual SCENE [--screenshot PATH] [--frames N] [--size WxH] [--hidden]</c>,
+/// Renders one named scene in the desktop window backend: <c>Visual SCENE [scene options] [--screenshot PATH] [--frames N] [--size WxH] [--hidden]</c>,
 /// or <c>Visual --list</c>. With a screenshot and no frame count it runs 5 frames. Run it under
 /// <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c> where there is no display.
 /// </summary>
@@ -35,6 +35,19 @@ public static class Program
         }
 
         var rest = args.Skip(1).ToList();
+        RaylibWindow? opened = null;
+        if (scene is IConfigurableScene configurable)
+        {
+            if (!configurable.Configure(rest, path => opened?.SaveScreenshot(path) ?? false, out var exitNow, out var sceneError))
+            {
+                Console.Error.WriteLine(sceneError);
+                return 2;
+            }
+
+            if (exitNow)
+                return 0;
+        }
+
         if (rest.Contains("--screenshot") && !rest.Contains("--frames"))
             rest.AddRange(["--frames", "5"]);
         if (!LaunchOptions.TryParse(rest, out var options, out var error))
@@ -47,6 +60,7 @@ public static class Program
         try
         {
             window = RaylibWindow.Open(options.WindowWidth, options.WindowHeight, $"Visual: {scene.Name}", options.Hidden);
+            opened = window;
         }
         catch (WindowUnavailableException exception)
         {

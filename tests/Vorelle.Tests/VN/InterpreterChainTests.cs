@@ -225,5 +225,13 @@ public class InterpreterChainTests
         Assert.Equal(3, f.Story.GetLastSelectIndex(52));
         Assert.Equal(0, f.Story.GetLastSelectIndex(41));
         Assert.Equal(0, f.Story.GetLastSelectIndex(99));
+
+        // Registering the choice layer again with a new table empties the old one, but not when it is the same list.
+        var table = VNStoryReader.ReadSelectTable(kTable);
+        f.Story.OnSelectEvent<FakeSelect>("Prefabs/UI/Story/UISelect", table);
+        f.Story.OnSelectEvent<FakeSelect>("Prefabs/UI/Story/UISelect", table);
+        Assert.Equal(3, table.Count);
+        f.Story.OnSelectEvent<FakeSelect>("Prefabs/UI/Story/UISelect", []);
+        Assert.Empty(table);
     }
 }
