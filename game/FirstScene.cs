@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Graphics;
 using Engine.Scene;
 using Engine.Widgets;
@@ -5,8 +6,8 @@ using Engine.Widgets;
 namespace Game;
 
 /// <summary>
-/// The scene the game starts in: the main camera, the UI root, and the node tagged "Initialization" whose component
-/// runs the boot sequence.
+/// The scene the game starts in: the main camera, the UI root, the three audio channels (music, interface effects,
+/// story effects), and the node tagged "Initialization" whose component runs the boot sequence.
 /// </summary>
 public static class FirstScene
 {
@@ -18,6 +19,9 @@ public static class FirstScene
         camera.AddComponent<Camera>();
         UIRoot.Create(world);
         world.DrawList.ClearColor = Backdrop;
+
+        foreach (var channel in new[] { kTAG.AudioSourceForBGM, kTAG.AudioSourceForEffect, kTAG.AudioSourceForStoryEffect })
+            new Node(world, channel.ToString()) { Tag = channel.ToString() }.AddComponent<AudioSource>();
 
         var boot = new Node(world, nameof(Initialization)) { Tag = nameof(kTAG.Initialization) };
         boot.AddComponent<Initialization>();
