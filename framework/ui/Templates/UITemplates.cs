@@ -35,6 +35,13 @@ public static class UITemplates
         Replace(boardPath, templates => NoticeTemplates.BuildBoard<TBoard>(templates, slotPath));
     }
 
+    /// <summary>The quit popup and its banner. Whoever opens the popup creates the banner pool from <see cref="UIQuitPopup.kBANNER_PREFAB_PATH"/> first.</summary>
+    public static void RegisterQuitPopup()
+    {
+        Replace(UIQuitPopup.kBANNER_PREFAB_PATH, QuitPopupTemplates.BuildBanner);
+        Replace(UIQuitPopup.kPREFAB_PATH, QuitPopupTemplates.BuildPopup);
+    }
+
     private static void Replace(string path, TemplateFactory factory)
     {
         var registry = TemplateRegistry.Shared;
