@@ -15,7 +15,7 @@ namespace Vorelle;
 public static class QuitPopupTemplates
 {
     public const int kBOARD_WIDTH = 660;
-    public const int kBOARD_HEIGHT = 1130;
+    public const int kBOARD_HEIGHT = 1080;
     public const int kHEADER_HEIGHT = 112;
     public const int kLIST_WIDTH = 612;
 
