@@ -270,7 +270,8 @@ public sealed class GameManager : SingletonComponent<GameManager>
             }
         }
 
-        if (input.BackKeyDown && !IsActive<UIBaseNetworkProgress>())
+        // A simulated service screen above the game takes the back key itself, as a system screen would.
+        if (input.BackKeyDown && !IsActive<UIBaseNetworkProgress>() && !PlatformOverlayHost.IsCapturingBackKey)
             RouteBackKey();
     }
 

@@ -19,7 +19,8 @@ public static class Singletons
             reset();
     }
 
-    internal static void Register(Action reset)
+    /// <summary>Adds a reset of class-wide state (a stored instance, static events) that <see cref="ResetAll"/> runs.</summary>
+    public static void Register(Action reset)
     {
         lock (s_lock)
             s_resets.Add(reset);

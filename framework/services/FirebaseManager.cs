@@ -15,6 +15,7 @@ public sealed partial class FirebaseManager : SingletonComponent<FirebaseManager
 
     public override void DisposeObject()
     {
+        m_FirebaseAuth = null;
         OnConnect = null;
         base.DisposeObject();
     }

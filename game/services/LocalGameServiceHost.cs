@@ -6,9 +6,10 @@ using Platform.Functions;
 namespace Game;
 
 /// <summary>
-/// The desktop's outside services for sign-in and the game server: the local account store (services/auth.json) and
-/// the local game service (accounts in server/accounts.db), both in the data folder, joined by in-process callable
-/// functions that hand each call to the service with the signed-in user as its caller. The entry point starts it
+/// The desktop's outside services: the local account store (services/auth.json) and the local game service (accounts
+/// in server/accounts.db), joined by in-process callable functions that hand each call to the service with the
+/// signed-in user as its caller, and the other services' stand-ins keeping their files in services/ (the
+/// <see cref="Vorelle.ServiceEnvironment"/> of the data folder). The entry point starts it
 /// before the first scene and disposes it at quit, after the calls already made were answered.
 /// </summary>
 public sealed class LocalGameServiceHost : IDisposable
@@ -40,6 +41,7 @@ public sealed class LocalGameServiceHost : IDisposable
         });
 
         var host = new LocalGameServiceHost(auth, service);
+        Vorelle.ServiceEnvironment.Current = Vorelle.ServiceEnvironment.OpenIn(dataFolder);
         Authentication.Default = auth;
         CallableFunctions.Default = host.Functions;
         return host;
