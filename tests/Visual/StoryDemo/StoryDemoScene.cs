@@ -9,11 +9,15 @@ namespace Visual;
 
 /// <summary>
 /// A short original episode played by the story engine: the script box with speaker names, coloured and styled text
-/// typed out, a two-way choice that branches and merges, and auto mode (the toggle at the top, or <c>--auto</c>).
+/// typed out, a two-way choice that branches and merges, and auto mode (the toggle at the top, or <c>--auto</c>); its
+/// lines run every background effect, the keeper coming in, talking and leaving, an illustration switched on like an
+/// old screen, a short clip and every screen effect.
 /// Click to advance; the window closes after the last line.
 /// <para>
 /// Options: <c>--auto</c> starts in auto mode; <c>--shots DIR</c> saves a picture half-way through each line's typing,
-/// when it is complete and when choices are offered; <c>--paint-atlas DIR</c> repaints the committed interface atlas.
+/// when it is complete and when choices are offered; <c>--effect-shots DIR</c> plays the episode by itself and saves
+/// pictures in the middle of its picture effects; <c>--paint-atlas DIR</c> repaints the committed interface atlas;
+/// <c>--paint-pictures DIR</c> repaints the backgrounds, portrait, illustration, overlays and clip under a resources folder.
 /// </para>
 /// </summary>
 public sealed class StoryDemoScene : IConfigurableScene
@@ -22,11 +26,12 @@ public sealed class StoryDemoScene : IConfigurableScene
 
     private bool m_StartInAuto;
     private string? m_ShotFolder;
+    private string? m_EffectShotFolder;
     private Func<string, bool> m_SaveScreenshot = _ => false;
 
     public string Name => "story-demo";
 
-    public string Description => "an episode played by the story engine (click to advance; --auto, --shots DIR, --paint-atlas DIR)";
+    public string Description => "an episode played by the story engine (click to advance; --auto, --shots DIR, --effect-shots DIR, --paint-atlas DIR, --paint-pictures DIR)";
 
     public bool Configure(List<string> args, Func<string, bool> saveScreenshot, out bool exitNow, out string error)
     {
@@ -41,7 +46,7 @@ public sealed class StoryDemoScene : IConfigurableScene
                     m_StartInAuto = true;
                     args.RemoveAt(i--);
                     break;
-                case "--shots" or "--paint-atlas" when i + 1 >= args.Count:
+                case "--shots" or "--paint-atlas" or "--paint-pictures" or "--effect-shots" when i + 1 >= args.Count:
                     error = $"{args[i]} needs a folder.";
                     return false;
                 case "--shots":
@@ -53,6 +58,15 @@ public sealed class StoryDemoScene : IConfigurableScene
                     Console.WriteLine($"The story interface atlas was written to {args[i + 1]}.");
                     exitNow = true;
                     return true;
+                case "--paint-pictures":
+                    StoryDemoPictures.WriteAll(args[i + 1]);
+                    Console.WriteLine($"The story pictures and clip were written under {args[i + 1]}.");
+                    exitNow = true;
+                    return true;
+                case "--effect-shots":
+                    m_EffectShotFolder = args[i + 1];
+                    args.RemoveRange(i--, 2);
+                    break;
             }
         }
 
@@ -72,7 +86,11 @@ public sealed class StoryDemoScene : IConfigurableScene
             ?? new Atlas(StoryDemoArt.AtlasName, StoryDemoArt.PaintAtlas(), []);
         StoryDemoTemplates.Register(atlas);
 
-        TextManager.Instance.LoadBundleTextFile(File.ReadAllText(Path.Combine(folder, "names.json")));
+        var names = File.ReadAllText(Path.Combine(folder, "names.json"));
+        TextManager.Instance.LoadBundleTextFile(names);
+        // The picture layers read the shipped resources (the resources-folder mode), where speaker names come from the
+        // built-in text table; the demo's names go there too.
+        TextManager.Instance.LoadJson(names, isLocal: true, isClear: false);
         if (!VNStoryReader.TryRead(File.ReadAllText(Path.Combine(folder, "episode.json")), out var lines, out var error))
         {
             VDebug.LogError($"The demo episode cannot be played: {error}");
@@ -84,6 +102,7 @@ public sealed class StoryDemoScene : IConfigurableScene
         story.OnSelectEvent<DemoSelect>(StoryDemoTemplates.SelectPath,
             VNStoryReader.ReadSelectTable(File.ReadAllText(Path.Combine(folder, "select.json"))));
         story.OnScriptEvent<DemoScript>(StoryDemoTemplates.ScriptPath);
+        StoryDemoLayers.Register(story);
 
         BuildHud(root, atlas, story);
         if (m_ShotFolder is { } shots)
@@ -93,17 +112,25 @@ public sealed class StoryDemoScene : IConfigurableScene
             recorder.Save = m_SaveScreenshot;
         }
 
+        if (m_EffectShotFolder is { } effectShots)
+        {
+            var driver = root.AddComponent<StoryEffectShots>();
+            driver.Folder = effectShots;
+            driver.Save = m_SaveScreenshot;
+        }
+
         if (m_StartInAuto)
             story.Auto = kAUTO.Fast;
         story.Play(VNScriptManager<DemoStoryManager>.kSCRIPT_TYPE.Script);
     }
 
+    /// <summary>Plain black behind the story's background layer, where a faded-out picture leaves the screen dark.</summary>
     private static void BuildBackdrop(Node root)
     {
         var layer = new Node("Backdrop", root);
         layer.AddComponent<Panel>().Depth = 0;
-        var picture = new Node("Sea", layer).AddComponent<TextureWidget>();
-        picture.Texture = StoryDemoArt.PaintBackdrop();
+        var picture = new Node("Black", layer).AddComponent<TextureWidget>();
+        picture.Texture = TexturePixels.CreateBlank(1, 1, Color32.Black, "black");
         picture.SetSize(720, 1560);
     }
 
