@@ -1,8 +1,8 @@
 /// <summary>
 /// What the requests read from parts of the game that are built later: the choices taken during this play of an
 /// episode (the story player's list, sent with the episode clear) and the rewards chosen in the mail's
-/// choose-reward popup (sent with taking mail rewards). Until those parts land, the defaults answer "none";
-/// once they exist they install their own state here, or the requests read it from them directly.
+/// choose-reward popup (sent with taking mail rewards). The choices default to the story player's list; the mail
+/// default answers "none" until its popup lands, which installs its own state here.
 /// </summary>
 public static class NetworkCalls
 {
@@ -21,7 +21,7 @@ public static class NetworkCalls
         SelectedMailItems = DefaultSelectedMailItems;
     }
 
-    private static IReadOnlyList<int> DefaultSelectIndexes() => [];
+    private static IReadOnlyList<int> DefaultSelectIndexes() => StoryManager.HasInstance ? StoryManager.Instance.GetSelectIndexs() : [];
 
     private static IReadOnlyDictionary<long, List<ItemQtyData>> DefaultSelectedMailItems() => s_noChoices;
 }

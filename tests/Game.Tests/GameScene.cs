@@ -19,6 +19,7 @@ internal sealed class GameScene : IDisposable
     {
         Singletons.ResetAll();
         PlayerDataCalls.Reset();
+        StoryManager.ResetClassWideState();
         DataFolder = Directory.CreateTempSubdirectory("vorelle-game-test-").FullName;
         PreferenceManager.Store = PreferenceStore.OpenIn(DataFolder);
         Host = new HeadlessHost(720, 1280, clock);
@@ -103,6 +104,7 @@ internal sealed class GameScene : IDisposable
         Host.Dispose();
         Singletons.ResetAll();
         PlayerDataCalls.Reset();
+        StoryManager.ResetClassWideState();
         try
         {
             Directory.Delete(DataFolder, recursive: true);

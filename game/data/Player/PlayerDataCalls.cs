@@ -2,8 +2,8 @@
 /// The class-wide calls the player data makes into parts of the game that are built elsewhere and later: switching
 /// advertisements off and on (the advertisement wrapper's <c>SetAdsIgnore</c>), starting the story player's
 /// first-interstitial delay (<c>StoryManager.StartChoiceInterstitialInitialDelay</c>) and the story player's current
-/// episode (<c>StoryManager.m_CurrentDirection</c>). Until those land, the calls go through these replaceable members,
-/// whose defaults do nothing and answer "no episode"; once they exist, DataManager calls them directly and this goes.
+/// episode (<c>StoryManager.GetCurrentDirectionData</c>). The calls go through these replaceable members, so tests can
+/// record them; the story defaults call the story player, the advertisement default does nothing until its wrapper lands.
 /// </summary>
 public static class PlayerDataCalls
 {
@@ -25,9 +25,8 @@ public static class PlayerDataCalls
     {
     }
 
-    private static void DefaultStartDelay()
-    {
-    }
+    private static void DefaultStartDelay() => StoryManager.StartChoiceInterstitialInitialDelay();
 
-    private static DirectionData? DefaultCurrentDirection() => null;
+    private static DirectionData? DefaultCurrentDirection() =>
+        StoryManager.HasInstance ? StoryManager.Instance.GetCurrentDirectionData() : null;
 }

@@ -1,0 +1,9 @@
+using Vorelle;
+
+/// <summary>
+/// The diary's illustration screen. Only the type exists so far (the story player shows it again after a replay);
+/// the screen itself comes later.
+/// </summary>
+public class UIDiaryIllust : VLayer
+{
+}
