@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using GameServer.Accounts;
 using GameServer.Content;
 using GameServer.Operations;
+using GameServer.Operations.Shop;
 using GameServer.Protocol;
 
 namespace GameServer;
@@ -94,14 +95,16 @@ public sealed class GameService : IDisposable
 
     /// <summary>
     /// The account load after sign-in: finds the caller's account, creating it with the starting items on the first
-    /// sign-in, sets the name sent with it when the account has none, starts a new session stamp and answers the
-    /// whole account.
+    /// sign-in, sets the name sent with it when the account has none, renews the daily video allowance on a new day,
+    /// starts a new session stamp and answers the whole account.
     /// </summary>
     private ServiceReply AccountLoad(AccountStore store, GameRequest request)
     {
         var now = NowMs;
         using var transaction = store.Begin();
         var account = ReadAccount(transaction, request.CallerUserId) ?? AccountDocument.Create(now, Content.StartingItems);
+        var service = new ServiceState(ReadServiceState(transaction, request.CallerUserId));
+        service.AddIdentities(request.CallerIdentities);
 
         if (JsonInput.TryGetText(request.Body, "NAME", out var sentName) && sentName.Length > 0 &&
             !(JsonInput.TryGetText(account, "NAME", out var currentName) && currentName.Length > 0))
@@ -112,11 +115,14 @@ public sealed class GameService : IDisposable
                 _log(ServiceLogLevel.Warning, "The account load carried a name that breaks the naming rule; it is not stored.");
         }
 
+        var context = NewContext(request, account, service.Document, now, transaction);
+        ShopAdAllowance.RenewOnNewDay(context);
+
         // A fresh stamp for every session, never equal to the one it replaces, so the old session's requests are refused.
         account["DT"] = Math.Max(now, AccountDocument.SessionStamp(account) + 1);
 
         var text = Answers.Write(account);
-        transaction.Write(request.CallerUserId, text, now);
+        transaction.Write(request.CallerUserId, text, Answers.Write(service.Document), now);
         transaction.Commit();
         return ServiceReply.Answer(text);
     }
@@ -124,6 +130,8 @@ public sealed class GameService : IDisposable
     /// <summary>
     /// A game operation other than the account load: the caller must have an account and the request must carry its
     /// current session stamp (else 9000, duplicate access); then the served operation runs, or a "not served" error.
+    /// A refusal changes nothing; an answer is stored (or the account removed, when the operation deletes it) and
+    /// committed before it is returned.
     /// </summary>
     private ServiceReply Operation(AccountStore store, GameRequest request)
     {
@@ -139,11 +147,17 @@ public sealed class GameService : IDisposable
         if (!_operations.TryGetValue((request.Function, request.ApiType), out var operation))
             return Answers.ErrorReply(ServiceErrorCode.NotServed, $"The game service does not serve {request} yet.");
 
-        var result = operation.Run(new OperationContext(request, account, now, Content));
+        var serviceState = ReadServiceState(transaction, request.CallerUserId);
+        new ServiceState(serviceState).AddIdentities(request.CallerIdentities);
+        var context = NewContext(request, account, serviceState, now, transaction);
+        var result = operation.Run(context);
         if (result.IsRefused)
             return Answers.ErrorReply(result.ErrorCode, result.ErrorMessage);
 
-        transaction.Write(request.CallerUserId, Answers.Write(account), now);
+        if (context.DeletesAccount)
+            transaction.Delete(request.CallerUserId);
+        else
+            transaction.Write(request.CallerUserId, Answers.Write(context.Account), Answers.Write(context.ServiceStateDocument), now);
         transaction.Commit();
 
         var answer = result.Answer!;
@@ -151,6 +165,31 @@ public sealed class GameService : IDisposable
             answer["SERVER"] = new JsonObject { ["DT"] = now };
         return ServiceReply.Answer(Answers.Write(answer));
     }
+
+    /// <summary>
+    /// Records offerwall earnings for an account, as the offerwall reports them to the service (never through the
+    /// game): "shop" 4 credits at most what was recorded and not yet credited. False when there is no such account,
+    /// the name is no offerwall the settings know, or the amount is not positive.
+    /// </summary>
+    public bool RecordOfferwallEarning(string userId, string offerwallName, int amount)
+    {
+        if (amount <= 0 || !Content.Settings.IsOfferwall(offerwallName) || _store is null)
+            return false;
+        lock (_gate)
+        {
+            using var transaction = _store.Begin();
+            if (transaction.Read(userId) is not { } document)
+                return false;
+            var state = new ServiceState(ReadServiceState(transaction, userId));
+            state.SetOfferwallBalance(offerwallName, (int)Math.Min(int.MaxValue, (long)state.OfferwallBalance(offerwallName) + amount));
+            transaction.Write(userId, document, Answers.Write(state.Document), NowMs);
+            transaction.Commit();
+            return true;
+        }
+    }
+
+    private OperationContext NewContext(GameRequest request, JsonObject account, JsonObject serviceState, long now, AccountTransaction transaction) =>
+        new(request, account, serviceState, now, Content, _options.Random, new TransactionAccounts(transaction));
 
     /// <summary>
     /// The activity heartbeat: a map of <c>UUID</c> and <c>PACKET</c> (the client's now). Stores <c>ACTIVE_DT</c>,
@@ -178,6 +217,16 @@ public sealed class GameService : IDisposable
         return ServiceReply.Answer("{}");
     }
 
+    /// <summary>The service's state of an account; empty when there is none yet. A stored state that cannot be read stops the call.</summary>
+    private static JsonObject ReadServiceState(AccountTransaction transaction, string userId)
+    {
+        if (transaction.ReadServiceState(userId) is not { } text)
+            return new JsonObject();
+        if (!JsonInput.TryParseObject(text, out var state, out var error))
+            throw new InvalidDataException($"The service state of {userId} is unreadable ({error}); it is left as it is.");
+        return state;
+    }
+
     /// <summary>The caller's account, or null when there is none. A stored document that cannot be read stops the call.</summary>
     private static JsonObject? ReadAccount(AccountTransaction transaction, string userId)
     {
@@ -186,5 +235,16 @@ public sealed class GameService : IDisposable
         if (!JsonInput.TryParseObject(text, out var account, out var error))
             throw new InvalidDataException($"The stored account of {userId} is unreadable ({error}); it is left as it is.");
         return account;
+    }
+
+    /// <summary>Other accounts as the caller's transaction sees them.</summary>
+    private sealed class TransactionAccounts(AccountTransaction transaction) : IAccountDirectory
+    {
+        public JsonObject? ReadDocument(string userId) => ReadAccount(transaction, userId);
+
+        public JsonObject? ReadServiceState(string userId) =>
+            transaction.Read(userId) is null ? null : GameService.ReadServiceState(transaction, userId);
+
+        public void Delete(string userId) => transaction.Delete(userId);
     }
 }

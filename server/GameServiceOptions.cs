@@ -14,6 +14,9 @@ public sealed class GameServiceOptions
     /// <summary>The service clock (UTC milliseconds come from it); tests inject their own.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
+    /// <summary>Where the draws come from (random boxes, mission rewards, new missions); tests seed their own.</summary>
+    public Random Random { get; init; } = Random.Shared;
+
     /// <summary>The game operations served besides the account load; default: <see cref="GameOperations.All"/>.</summary>
     public IReadOnlyList<IGameOperation> Operations { get; init; } = GameOperations.All;
 

@@ -3,8 +3,8 @@ using Microsoft.Data.Sqlite;
 namespace GameServer.Accounts;
 
 /// <summary>
-/// The accounts, one row per user id in an SQLite database: the account document as JSON text plus creation and
-/// change times. Every change happens inside an <see cref="AccountTransaction"/>, committed before the service
+/// The accounts, one row per user id in an SQLite database: the account document as JSON text (the client's shape),
+/// the service's own state of the account (never sent to the game), and creation and change times. Every change happens inside an <see cref="AccountTransaction"/>, committed before the service
 /// answers, with the database in WAL mode and full synchronisation, so a crash loses nothing that was answered and
 /// never leaves half an operation. One connection, used by one thread at a time (the service serialises its calls).
 /// </summary>
@@ -13,7 +13,7 @@ public sealed class AccountStore : IDisposable
     public const string FileName = "accounts.db";
 
     /// <summary>The schema this build writes; a database from a newer build is not opened.</summary>
-    public const int SchemaVersion = 1;
+    public const int SchemaVersion = 2;
 
     private readonly SqliteConnection _connection;
 
@@ -66,6 +66,15 @@ public sealed class AccountStore : IDisposable
         return command.ExecuteScalar() as string;
     }
 
+    /// <summary>The service's own state of one account, outside any transaction; null when there is no account.</summary>
+    public string? ReadServiceState(string userId)
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = "SELECT service FROM accounts WHERE uid = $uid;";
+        command.Parameters.AddWithValue("$uid", userId);
+        return command.ExecuteScalar() as string;
+    }
+
     public int Count()
     {
         using var command = _connection.CreateCommand();
@@ -86,29 +95,28 @@ public sealed class AccountStore : IDisposable
             return;
 
         using var transaction = connection.BeginTransaction();
-        using (var create = connection.CreateCommand())
-        {
-            create.Transaction = transaction;
-            create.CommandText =
-                """
-                CREATE TABLE IF NOT EXISTS accounts (
-                    uid TEXT PRIMARY KEY NOT NULL,
-                    document TEXT NOT NULL,
-                    created_ms INTEGER NOT NULL,
-                    updated_ms INTEGER NOT NULL
-                ) STRICT;
-                """;
-            create.ExecuteNonQuery();
-        }
-
-        using (var mark = connection.CreateCommand())
-        {
-            mark.Transaction = transaction;
-            mark.CommandText = $"PRAGMA user_version = {SchemaVersion};";
-            mark.ExecuteNonQuery();
-        }
-
+        // Version 1 had no service state; version 0 is an empty file.
+        Run(version == 0
+            ? """
+              CREATE TABLE IF NOT EXISTS accounts (
+                  uid TEXT PRIMARY KEY NOT NULL,
+                  document TEXT NOT NULL,
+                  service TEXT NOT NULL DEFAULT '{}',
+                  created_ms INTEGER NOT NULL,
+                  updated_ms INTEGER NOT NULL
+              ) STRICT;
+              """
+            : "ALTER TABLE accounts ADD COLUMN service TEXT NOT NULL DEFAULT '{}';");
+        Run($"PRAGMA user_version = {SchemaVersion};");
         transaction.Commit();
+
+        void Run(string sql)
+        {
+            using var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
     }
 
     private static void Execute(SqliteConnection connection, string sql)

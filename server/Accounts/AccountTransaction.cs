@@ -26,7 +26,38 @@ public sealed class AccountTransaction : IDisposable
         return command.ExecuteScalar() as string;
     }
 
-    /// <summary>Stores the account's document, creating the row when the user has none.</summary>
+    /// <summary>The service's own state of the account ("{}" until something is kept); null when the user has no account.</summary>
+    public string? ReadServiceState(string userId)
+    {
+        using var command = Command("SELECT service FROM accounts WHERE uid = $uid;");
+        command.Parameters.AddWithValue("$uid", userId);
+        return command.ExecuteScalar() as string;
+    }
+
+    /// <summary>Stores the account's document and the service's state of it, creating the row when the user has none.</summary>
+    public void Write(string userId, string document, string serviceState, long nowMs)
+    {
+        using var command = Command(
+            """
+            INSERT INTO accounts (uid, document, service, created_ms, updated_ms) VALUES ($uid, $document, $service, $now, $now)
+            ON CONFLICT(uid) DO UPDATE SET document = excluded.document, service = excluded.service, updated_ms = excluded.updated_ms;
+            """);
+        command.Parameters.AddWithValue("$uid", userId);
+        command.Parameters.AddWithValue("$document", document);
+        command.Parameters.AddWithValue("$service", serviceState);
+        command.Parameters.AddWithValue("$now", nowMs);
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>Removes the account's row; false when there was none.</summary>
+    public bool Delete(string userId)
+    {
+        using var command = Command("DELETE FROM accounts WHERE uid = $uid;");
+        command.Parameters.AddWithValue("$uid", userId);
+        return command.ExecuteNonQuery() > 0;
+    }
+
+    /// <summary>Stores the account's document (its service state kept), creating the row when the user has none.</summary>
     public void Write(string userId, string document, long nowMs)
     {
         using var command = Command(

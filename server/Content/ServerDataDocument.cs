@@ -29,6 +29,32 @@ public sealed class ServerDataDocument(string path, Action<ServiceLogLevel, stri
         return ServiceReply.Answer(Answers.Write(answer));
     }
 
+    /// <summary>
+    /// Whether a request sent with <paramref name="serverVersion"/> comes from the version under store review: the
+    /// version entry carrying that server version has the platform's <c>REVIEW_VERSION</c> as its version code.
+    /// </summary>
+    public bool IsReviewVersion(int? serverVersion)
+    {
+        if (serverVersion is not { } sent || (_document is null && !TryLoad(out _)))
+            return false;
+        if (_document!["PLATFORM"]?["AOS"] is not JsonObject platform || !JsonInput.TryGetInt(platform, "REVIEW_VERSION", out var review) || review == 0)
+            return false;
+        var entries = platform["VERSION"] switch
+        {
+            JsonArray array => array.AsEnumerable(),
+            JsonObject byName => byName.Select(pair => pair.Value),
+            _ => [],
+        };
+        foreach (var entry in entries)
+        {
+            if (entry is JsonObject version && JsonInput.TryGetInt(version, "SERVER_VERSION", out var server) && server == sent &&
+                JsonInput.TryGetInt(version, "VERSION_CODE", out var code) && code == review)
+                return true;
+        }
+
+        return false;
+    }
+
     private bool TryLoad(out string error)
     {
         string text;

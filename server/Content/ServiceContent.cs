@@ -1,6 +1,8 @@
+using GameServer.Content.Tables;
+
 namespace GameServer.Content;
 
-/// <summary>What the service answers from: the server data document and its copies of the data tables.</summary>
+/// <summary>What the service answers from: the server data document, its settings and its copies of the data tables.</summary>
 public sealed class ServiceContent
 {
     public ServiceContent(string contentFolder, Action<ServiceLogLevel, string> log)
@@ -9,6 +11,8 @@ public sealed class ServiceContent
         ServerData = new ServerDataDocument(Path.Join(Folder, ServerDataDocument.RelativePath), log);
         Values = ValueTable.Load(Path.Join(Folder, ValueTable.RelativePath), log);
         StartingItems = StartingItems.From(Values, log);
+        Settings = ServiceSettings.Load(Path.Join(Folder, ServiceSettings.RelativePath), log);
+        Tables = new GameTables(Path.Join(Folder, "Scripts"), log);
     }
 
     public string Folder { get; }
@@ -18,4 +22,8 @@ public sealed class ServiceContent
     public ValueTable Values { get; }
 
     public StartingItems StartingItems { get; }
+
+    public ServiceSettings Settings { get; }
+
+    public GameTables Tables { get; }
 }

@@ -23,6 +23,9 @@ public sealed class ValueTable
 
     public bool TryGetValue(int key, out int value) => _values.TryGetValue(key, out value);
 
+    /// <summary>The value of <paramref name="key"/>; 0 when the table lacks it, as the game reads it.</summary>
+    public int Get(int key) => _values.GetValueOrDefault(key);
+
     public static ValueTable Load(string path, Action<ServiceLogLevel, string> log)
     {
         var table = new ValueTable();

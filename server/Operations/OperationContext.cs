@@ -1,19 +1,110 @@
 using System.Text.Json.Nodes;
+using GameServer.Accounts;
 using GameServer.Content;
 using GameServer.Protocol;
+using GameServer.Rules;
 
 namespace GameServer.Operations;
 
-/// <summary>What an operation works with: the request, the caller's account (a working copy), the clock and the content.</summary>
-public sealed class OperationContext(GameRequest request, JsonObject account, long nowMs, ServiceContent content)
+/// <summary>
+/// What an operation works with: the request, the caller's account and the service's state of it (working copies,
+/// stored only when the operation answers with data), the clock, the player's calendar, the content, a random source
+/// and, for account moves, the other accounts. <see cref="Answer"/> collects the answer as the operation changes things.
+/// </summary>
+public sealed class OperationContext
 {
-    public GameRequest Request { get; } = request;
+    private PlayerAccount? _player;
+    private ServiceState? _service;
+    private AnswerBuilder? _answer;
+    private Wallet? _wallet;
+
+    public OperationContext(GameRequest request, JsonObject account, long nowMs, ServiceContent content)
+        : this(request, account, new JsonObject(), nowMs, content, Random.Shared, NoAccounts.Instance)
+    {
+    }
+
+    public OperationContext(GameRequest request, JsonObject account, JsonObject serviceState, long nowMs, ServiceContent content,
+        Random random, IAccountDirectory accounts)
+    {
+        Request = request;
+        Account = account;
+        ServiceStateDocument = serviceState;
+        NowMs = nowMs;
+        Content = content;
+        Random = random;
+        Accounts = accounts;
+        Calendar = JsonInput.TryGetText(request.Body, "LOCAL_DT", out var local) && JsonInput.TryParseDecimal(local, out var localMs)
+            ? LocalCalendar.FromLocalTime(localMs, nowMs)
+            : LocalCalendar.Utc;
+    }
+
+    public GameRequest Request { get; }
 
     /// <summary>The caller's account; changes are stored when the operation answers with data.</summary>
-    public JsonObject Account { get; } = account;
+    public JsonObject Account { get; private set; }
+
+    /// <summary>The service's own state of the caller's account, stored with it.</summary>
+    public JsonObject ServiceStateDocument { get; private set; }
 
     /// <summary>The service clock, UTC milliseconds.</summary>
-    public long NowMs { get; } = nowMs;
+    public long NowMs { get; }
 
-    public ServiceContent Content { get; } = content;
+    /// <summary>Calendar days in the player's time zone.</summary>
+    public LocalCalendar Calendar { get; }
+
+    public ServiceContent Content { get; }
+
+    public Random Random { get; }
+
+    public IAccountDirectory Accounts { get; }
+
+    /// <summary>The operation removes the caller's account instead of storing it.</summary>
+    public bool DeletesAccount { get; private set; }
+
+    public PlayerAccount Player => _player ??= new PlayerAccount(Account);
+
+    public ServiceState Service => _service ??= new ServiceState(ServiceStateDocument);
+
+    public AnswerBuilder Answer => _answer ??= new AnswerBuilder(Player);
+
+    public Wallet Wallet => _wallet ??= new Wallet(this);
+
+    public int Value(int key) => Content.Values.Get(key);
+
+    /// <summary>Whether the request comes from the game version under store review.</summary>
+    public bool IsReviewVersion =>
+        Content.ServerData.IsReviewVersion(JsonInput.TryGetInt(Request.Body, "SERVER_VERSION", out var version) ? version : null);
+
+    /// <summary>The answer collected so far, as a data answer.</summary>
+    public OperationResult Done()
+    {
+        _wallet?.SendBoxMail();
+        return OperationResult.Data(Answer.Build());
+    }
+
+    public void DeleteAccount() => DeletesAccount = true;
+
+    /// <summary>Makes another account's document and state the caller's (an account move).</summary>
+    public void ReplaceAccount(JsonObject document, JsonObject serviceState)
+    {
+        Account = document;
+        ServiceStateDocument = serviceState;
+        _player = null;
+        _service = null;
+        _answer = null;
+        _wallet = null;
+    }
+
+    private sealed class NoAccounts : IAccountDirectory
+    {
+        public static readonly NoAccounts Instance = new();
+
+        public JsonObject? ReadDocument(string userId) => null;
+
+        public JsonObject? ReadServiceState(string userId) => null;
+
+        public void Delete(string userId)
+        {
+        }
+    }
 }

@@ -9,8 +9,9 @@ namespace GameServer.Protocol;
 /// </summary>
 public sealed class GameRequest
 {
-    private GameRequest(string function, JsonObject body, string callerUserId, int apiType, string? sessionStamp)
+    private GameRequest(string function, JsonObject body, string callerUserId, IReadOnlyList<string> callerIdentities, int apiType, string? sessionStamp)
     {
+        CallerIdentities = callerIdentities;
         Function = function;
         Body = body;
         CallerUserId = callerUserId;
@@ -25,6 +26,9 @@ public sealed class GameRequest
 
     /// <summary>The signed-in caller: the account the operation works on.</summary>
     public string CallerUserId { get; }
+
+    /// <summary>The sign-in provider identities of the caller's session; none for a guest.</summary>
+    public IReadOnlyList<string> CallerIdentities { get; }
 
     public int ApiType { get; }
 
@@ -66,7 +70,7 @@ public sealed class GameRequest
         }
 
         string? stamp = JsonInput.TryGetText(body, "DT", out var dt) ? dt : null;
-        request = new GameRequest(call.Function, body, call.CallerUserId, apiType, stamp);
+        request = new GameRequest(call.Function, body, call.CallerUserId, call.CallerIdentities ?? [], apiType, stamp);
         return true;
     }
 

@@ -94,16 +94,11 @@ public sealed class RequestCheckTests
 
     [Theory]
     [InlineData("user", 1)]
-    [InlineData("user", 12)]
-    [InlineData("story", 11)]
-    [InlineData("shop", 1)]
-    [InlineData("mission", 4)]
-    [InlineData("mail", 2)]
-    [InlineData("onUpdateUserData", 0)]
-    [InlineData("storyCheat", 0)]
-    [InlineData("onRestoreAccountData", 1)]
-    [InlineData("removeActiveLog", 0)]
-    public void An_operation_not_served_yet_answers_an_error_that_names_it_and_changes_nothing(string function, int apiType)
+    [InlineData("user", 2)]
+    [InlineData("story", 1)]
+    [InlineData("story", 5)]
+    [InlineData("story", 13)]
+    public void An_operation_the_game_never_sends_answers_an_error_that_names_it_and_changes_nothing(string function, int apiType)
     {
         using var fixture = new ServiceFixture();
         var stamp = (long)fixture.SignIn()["DT"]!;

@@ -28,22 +28,34 @@ public sealed class ServiceFixture : IDisposable
     private readonly IReadOnlyList<IGameOperation> _operations;
 
     /// <param name="valueTable">The value table's text; null copies the shipped one.</param>
-    public ServiceFixture(IReadOnlyList<IGameOperation>? operations = null, string? valueTable = null, bool withServerData = true)
+    /// <param name="tables">Texts that replace shipped files by their path in the content folder ("Scripts/SELECT.json").</param>
+    public ServiceFixture(IReadOnlyList<IGameOperation>? operations = null, string? valueTable = null, bool withServerData = true,
+        IReadOnlyDictionary<string, string>? tables = null, int seed = 1)
     {
         Root = Directory.CreateTempSubdirectory("gameserver-tests-").FullName;
         DataFolder = Path.Join(Root, "data");
         ContentFolder = Path.Join(Root, "content");
         Directory.CreateDirectory(Path.Join(ContentFolder, "server"));
         Directory.CreateDirectory(Path.Join(ContentFolder, "Scripts"));
-        if (withServerData)
-            File.Copy(Path.Join(ShippedContent, "server", "ServerData.json"), Path.Join(ContentFolder, "server", "ServerData.json"));
+        foreach (var file in Directory.GetFiles(Path.Join(ShippedContent, "Scripts"), "*.json"))
+            File.Copy(file, Path.Join(ContentFolder, "Scripts", Path.GetFileName(file)));
+        foreach (var file in Directory.GetFiles(Path.Join(ShippedContent, "server"), "*.json"))
+        {
+            if (withServerData || Path.GetFileName(file) != "ServerData.json")
+                File.Copy(file, Path.Join(ContentFolder, "server", Path.GetFileName(file)));
+        }
+
         if (valueTable is not null)
             File.WriteAllText(Path.Join(ContentFolder, "Scripts", "VALUE.json"), valueTable);
-        else
-            File.Copy(Path.Join(ShippedContent, "Scripts", "VALUE.json"), Path.Join(ContentFolder, "Scripts", "VALUE.json"));
+        foreach (var (path, text) in tables ?? new Dictionary<string, string>())
+            File.WriteAllText(Path.Join(ContentFolder, path), text);
         _operations = operations ?? GameOperations.All;
+        Random = new Random(seed);
         Service = Open(DataFolder);
     }
+
+    /// <summary>The service's draws; seeded, so a test's draws repeat.</summary>
+    public Random Random { get; }
 
     /// <summary>The content the build copies beside the service.</summary>
     public static string ShippedContent => Path.Join(AppContext.BaseDirectory, "ServerContent");
@@ -66,6 +78,7 @@ public sealed class ServiceFixture : IDisposable
         ContentFolder = ContentFolder,
         Time = Clock,
         Operations = _operations,
+        Random = Random,
         Log = (level, message) => Log.Add($"{level}: {message}"),
     });
 
@@ -76,20 +89,66 @@ public sealed class ServiceFixture : IDisposable
         return Service = Open(DataFolder);
     }
 
-    public ServiceReply Call(string function, string text, string caller = Player) =>
-        Service.Handle(new ServiceCall(function, text, null, caller));
+    public ServiceReply Call(string function, string text, string caller = Player, IReadOnlyList<string>? identities = null) =>
+        Service.Handle(new ServiceCall(function, text, null, caller, identities));
 
     public ServiceReply Call(string function, IReadOnlyDictionary<string, string> map, string caller = Player) =>
         Service.Handle(new ServiceCall(function, null, map, caller));
 
     /// <summary>The account load ("user" 99) as the client sends it right after sign-in; returns the answered account.</summary>
-    public JsonObject SignIn(string caller = Player, string? name = null)
+    public JsonObject SignIn(string caller = Player, string? name = null, IReadOnlyList<string>? identities = null)
     {
         var body = Request(caller, GameService.ApiTypeAccountLoad, dt: null);
         if (name is not null)
             body["NAME"] = name;
-        return AnswerObject(Call("user", Answers.Write(body), caller));
+        var account = AnswerObject(Call("user", Answers.Write(body), caller, identities));
+        if (account["DT"] is JsonValue stamp)
+            _sessions[caller] = (long)stamp;
+        return account;
     }
+
+    private readonly Dictionary<string, long> _sessions = [];
+
+    /// <summary>
+    /// A game operation as the game sends it, under the caller's current session (signed in with <see cref="SignIn"/>),
+    /// with <paramref name="keys"/> after the common keys.
+    /// </summary>
+    public ServiceReply Send(string function, int apiType, JsonObject? keys = null, string caller = Player, IReadOnlyList<string>? identities = null)
+    {
+        var body = Request(caller, apiType, _sessions.TryGetValue(caller, out var stamp) ? stamp : null);
+        foreach (var (key, value) in keys ?? [])
+            body[key] = value?.DeepClone();
+        return Call(function, Answers.Write(body), caller, identities);
+    }
+
+    /// <summary>A game operation that must answer with data; fails the test on an error answer.</summary>
+    public JsonObject Data(string function, int apiType, JsonObject? keys = null, string caller = Player)
+    {
+        var reply = Send(function, apiType, keys, caller);
+        var answer = AnswerObject(reply);
+        Assert.False(answer.ContainsKey("ERROR"), $"{function} {apiType} was refused: {reply.Text}");
+        return answer;
+    }
+
+    /// <summary>Changes the stored account directly (arranging a test), keeping its session.</summary>
+    public void Edit(Action<JsonObject> change, string caller = Player)
+    {
+        var account = StoredAccount(caller);
+        change(account);
+        using var transaction = Service.Store!.Begin();
+        transaction.Write(caller, Answers.Write(account), Clock.NowMs);
+        transaction.Commit();
+    }
+
+    /// <summary>Sets the owned amount of an item in the stored account.</summary>
+    public void Give(int itemCode, int qty, string caller = Player) => Edit(account =>
+    {
+        var items = account["ITEM"]!.AsObject();
+        items[itemCode.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new JsonObject { ["ITEM_CODE"] = itemCode, ["QTY"] = qty, ["DT"] = 0 };
+    }, caller);
+
+    public int Owned(int itemCode, string caller = Player) =>
+        (int?)StoredAccount(caller)["ITEM"]?[itemCode.ToString(System.Globalization.CultureInfo.InvariantCulture)]?["QTY"] ?? 0;
 
     /// <summary>The common request object: UUID, LOCAL_DT, API_TYPE, SERVER_VERSION and, once loaded, DT.</summary>
     public JsonObject Request(string uuid, int apiType, long? dt)

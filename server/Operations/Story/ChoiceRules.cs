@@ -1,0 +1,30 @@
+using GameServer.Content.Tables;
+using GameServer.Protocol;
+
+namespace GameServer.Operations.Story;
+
+/// <summary>Whether the player may have taken a choice: it exists, and a priced one was bought or its object is owned.</summary>
+public static class ChoiceRules
+{
+    /// <summary>Null when the choice may be taken; else the refusal (6000).</summary>
+    public static OperationResult? Refusal(OperationContext context, int selectIndex)
+    {
+        if (context.Content.Tables.Choice(selectIndex) is not { } choice)
+            return OperationResult.Refuse(ServiceErrorCode.HackingSelect, $"There is no choice {selectIndex}.");
+        if (choice.Ad || IsOpen(context, choice))
+            return null;
+        return OperationResult.Refuse(ServiceErrorCode.HackingSelect, $"Choice {selectIndex} is priced and was not bought.");
+    }
+
+    /// <summary>Free, bought, or needing a story object the player owns.</summary>
+    public static bool IsOpen(OperationContext context, ChoiceRow choice)
+    {
+        if (choice.Pay.IsFree || context.Player.HasPurchasedSelect(choice.SelectIndex))
+            return true;
+        return IsObjectPrice(context, choice) && context.Wallet.Has(choice.Pay.NeedIndex, 1);
+    }
+
+    /// <summary>The choice asks for a story object the player owns, rather than a price.</summary>
+    public static bool IsObjectPrice(OperationContext context, ChoiceRow choice) =>
+        context.Content.Tables.ItemTypeOf(choice.Pay.NeedIndex) == ItemType.Object;
+}

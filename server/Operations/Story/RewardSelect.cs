@@ -1,0 +1,60 @@
+using System.Text.Json.Nodes;
+using GameServer.Content.Tables;
+using GameServer.Protocol;
+using static GameServer.Accounts.JsonFields;
+
+namespace GameServer.Operations.Story;
+
+/// <summary>
+/// "story" 4: the player took a choice that carries rewards (favour with a character, or items). The choice must be
+/// open to the player (free, bought, or its story object owned; choices behind a video never ask). Its rewards are
+/// granted once per playthrough and listed in <c>STORY.SELECT_REWARD</c>, which the game shows; asked again, it answers
+/// an empty list, so the choice goes on without a second grant.
+/// </summary>
+public sealed class RewardSelect() : GameOperation(CallableNames.Story, StoryApi.RewardSelect)
+{
+    public override OperationResult Run(OperationContext context)
+    {
+        if (!RequestKeys.Int(context, "INDEX", out var index))
+            return RequestKeys.Missing("INDEX", "the choice");
+        if (context.Content.Tables.Choice(index) is not { } choice || choice.Reward.Count == 0)
+            return OperationResult.Refuse(ServiceErrorCode.HackingSelect, $"Choice {index} has no rewards.");
+        if (choice.Ad || !ChoiceRules.IsOpen(context, choice))
+            return OperationResult.Refuse(ServiceErrorCode.HackingSelect, $"Choice {index} is not open to the player.");
+
+        var granted = new JsonArray();
+        var round = context.Player.Round;
+        if (!context.Service.WasChoiceRewarded(round, index))
+        {
+            foreach (var reward in choice.Reward)
+            {
+                if (reward.Qty <= 0)
+                    continue;
+                if (reward.Type == ChoiceRewardType.Favor)
+                    context.Wallet.AddFavor(reward.ItemCode, reward.Qty);
+                else if (reward.Type == ChoiceRewardType.Item)
+                    context.Wallet.Grant(reward.ItemCode, reward.Qty, gained: false);
+                else
+                    continue;
+                granted.Add(new JsonObject { ["TYPE"] = (int)reward.Type, ["ITEM_CODE"] = reward.ItemCode, ["QTY"] = reward.Qty });
+            }
+
+            context.Service.MarkChoiceRewarded(round, index);
+            RecordRewarded(context, index);
+        }
+
+        context.Answer.StoryValue("SELECT_REWARD", granted);
+        return context.Done();
+    }
+
+    /// <summary>The account's list of rewarded choices keeps one entry per choice, with the last grant's time.</summary>
+    private static void RecordRewarded(OperationContext context, int index)
+    {
+        var list = context.Player.RewardedSelects;
+        if (list.OfType<JsonObject>().FirstOrDefault(entry => Int(entry["INDEX"]) == index) is { } existing)
+            existing["DT"] = context.NowMs;
+        else
+            list.Add(new JsonObject { ["INDEX"] = index, ["DT"] = context.NowMs });
+        context.Answer.Field("SELECT");
+    }
+}
