@@ -12,8 +12,13 @@ namespace Platform.Auth;
 /// folder (written whole and atomically after every change), so a guest keeps its user id across restarts.
 /// New user ids are 28 letters and digits from a cryptographic random source. Answers are posted to the main thread
 /// for the next frame. A file that cannot be read is moved aside (never overwritten) and the store starts empty.
+/// <para>Provider identities (a provider id and the subject the simulated provider proved) are linked to at most one
+/// account: a credential sign-in finds that account or makes one, and a link refuses an identity another account
+/// holds. Credentials are taken only when <see cref="SimulatedIdentities"/> issued their token.</para>
+/// <para>An account may be taken over by another (<see cref="MayTakeOverAccount"/>) only when this session proved an
+/// identity linked to it: signed in with it, linked it, or tried to link it and was told it belongs to that account.</para>
 /// <para>File: <c>{"currentUid":"…","users":{"&lt;uid&gt;":{"anonymous":true,"providers":[],"createdMs":…}}}</c>;
-/// a provider entry is <c>{"id":"google.com","subject":"…"}</c>, for the linking that comes later.</para>
+/// a provider entry is <c>{"id":"google.com","subject":"…"}</c>.</para>
 /// </summary>
 public sealed class LocalAuthService : IAuthService
 {
@@ -23,8 +28,15 @@ public sealed class LocalAuthService : IAuthService
 
     private const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
+    public const string InvalidCredential = "The credential is not valid.";
+    public const string CredentialInUse = "This credential is already associated with a different user account.";
+    public const string ProviderAlreadyLinked = "The account is already linked with another identity of this provider.";
+    public const string NobodySignedIn = "Nobody is signed in.";
+
     private readonly string _path;
     private readonly Action<Action> _post;
+    private readonly SimulatedIdentities _identities;
+    private readonly List<ProviderIdentity> _proven = [];
     private readonly TimeProvider _time;
     private readonly AtomicFileWriter _writer;
     private readonly Dictionary<string, StoredUser> _users = new(StringComparer.Ordinal);
@@ -33,9 +45,11 @@ public sealed class LocalAuthService : IAuthService
 
     /// <param name="path">The account file.</param>
     /// <param name="post">Runs an answer on the main thread later; default: posted to the current world.</param>
-    public LocalAuthService(string path, Action<Action>? post = null, TimeProvider? time = null, AtomicFileWriter? writer = null)
+    public LocalAuthService(string path, Action<Action>? post = null, TimeProvider? time = null, AtomicFileWriter? writer = null,
+        SimulatedIdentities? identities = null)
     {
         _path = Path.GetFullPath(path);
+        _identities = identities ?? SimulatedIdentities.Shared;
         _post = post ?? (static action => World.Current.Post(action));
         _time = time ?? TimeProvider.System;
         _writer = writer ?? AtomicFileWriter.Default;
@@ -43,8 +57,26 @@ public sealed class LocalAuthService : IAuthService
     }
 
     /// <summary>The service keeping its file in <paramref name="dataFolder"/>/services/auth.json.</summary>
-    public static LocalAuthService OpenIn(string dataFolder, Action<Action>? post = null) =>
-        new(Path.Join(dataFolder, FolderName, FileName), post);
+    public static LocalAuthService OpenIn(string dataFolder, Action<Action>? post = null, SimulatedIdentities? identities = null) =>
+        new(Path.Join(dataFolder, FolderName, FileName), post, identities: identities);
+
+    /// <summary>The provider identities this session proved, oldest first; emptied by <see cref="SignOut"/>.</summary>
+    public IReadOnlyList<ProviderIdentity> ProvenIdentities => _proven;
+
+    public bool AccountExists(string uid) => _users.ContainsKey(uid);
+
+    /// <summary>
+    /// Whether <paramref name="callerUid"/>, the signed-in user, may take over <paramref name="targetUid"/>: the target
+    /// exists, is not the caller's own account, and holds an identity this session proved.
+    /// </summary>
+    public bool MayTakeOverAccount(string callerUid, string targetUid)
+    {
+        if (callerUid.Length == 0 || callerUid != _currentUid || targetUid == callerUid)
+            return false;
+        if (!_users.TryGetValue(targetUid, out var target))
+            return false;
+        return target.Providers.Any(_proven.Contains);
+    }
 
     public string FilePath => _path;
 
@@ -66,7 +98,7 @@ public sealed class LocalAuthService : IAuthService
         if (CurrentUser is not { IsAnonymous: true })
         {
             var uid = NewUserId();
-            _users[uid] = new StoredUser(Anonymous: true, Providers: new JsonArray(), CreatedMs: _time.GetUtcNow().ToUnixTimeMilliseconds());
+            _users[uid] = new StoredUser(Anonymous: true, Providers: [], CreatedMs: _time.GetUtcNow().ToUnixTimeMilliseconds());
             _userOrder.Add(uid);
             var previous = _currentUid;
             _currentUid = uid;
@@ -82,12 +114,103 @@ public sealed class LocalAuthService : IAuthService
         _post(() => done(error));
     }
 
+    public void SignInWithCredential(AuthCredential credential, Action<string> done)
+    {
+        var error = InvalidCredential;
+        if (TryProve(credential, out var identity))
+        {
+            var previous = _currentUid;
+            var owner = OwnerOf(identity);
+            string? created = null;
+            if (owner is null)
+            {
+                created = NewUserId();
+                _users[created] = new StoredUser(Anonymous: false, Providers: [identity], CreatedMs: _time.GetUtcNow().ToUnixTimeMilliseconds());
+                _userOrder.Add(created);
+                owner = created;
+            }
+
+            _currentUid = owner;
+            if (!Save(out error))
+            {
+                if (created is not null)
+                {
+                    _users.Remove(created);
+                    _userOrder.Remove(created);
+                }
+
+                _currentUid = previous;
+            }
+        }
+
+        _post(() => done(error));
+    }
+
+    public void LinkWithCredential(AuthCredential credential, Action<string> done)
+    {
+        var error = Link(credential);
+        _post(() => done(error));
+    }
+
     public void SignOut()
     {
+        _proven.Clear();
         if (_currentUid.Length == 0)
             return;
         _currentUid = "";
         Save(out _);
+    }
+
+    private string Link(AuthCredential credential)
+    {
+        if (!_users.TryGetValue(_currentUid, out var user))
+            return NobodySignedIn;
+        if (!TryProve(credential, out var identity))
+            return InvalidCredential;
+        var owner = OwnerOf(identity);
+        if (owner == _currentUid)
+            return "";
+        if (owner is not null)
+            return CredentialInUse;
+        if (user.Providers.Any(p => p.ProviderId == identity.ProviderId))
+            return ProviderAlreadyLinked;
+
+        var linked = user with { Anonymous = false, Providers = [.. user.Providers, identity] };
+        _users[_currentUid] = linked;
+        if (Save(out var error))
+            return "";
+        _users[_currentUid] = user;
+        return error;
+    }
+
+    /// <summary>Redeems the credential's token; a proven identity is remembered for the session.</summary>
+    private bool TryProve(AuthCredential credential, out ProviderIdentity identity)
+    {
+        var token = credential switch
+        {
+            GoogleCredential google => google.IdToken,
+            FacebookCredential facebook => facebook.AccessToken,
+            OAuthCredential oauth => oauth.IdToken,
+            _ => "",
+        };
+        identity = new ProviderIdentity(credential.ProviderId, "");
+        if (token.Length == 0 || !_identities.TryRedeem(credential.ProviderId, token, out var subject))
+            return false;
+        identity = new ProviderIdentity(credential.ProviderId, subject);
+        if (!_proven.Contains(identity))
+            _proven.Add(identity);
+        return true;
+    }
+
+    private string? OwnerOf(ProviderIdentity identity)
+    {
+        foreach (var uid in _userOrder)
+        {
+            if (_users[uid].Providers.Contains(identity))
+                return uid;
+        }
+
+        return null;
     }
 
     private static string NewUserId() => RandomNumberGenerator.GetString(Alphabet, UserIdLength);
@@ -185,30 +308,34 @@ public sealed class LocalAuthService : IAuthService
         return _writer.TryWriteText(_path, JsonText.Write(root), out error);
     }
 
-    private sealed record StoredUser(bool Anonymous, JsonArray Providers, long CreatedMs)
+    private sealed record StoredUser(bool Anonymous, IReadOnlyList<ProviderIdentity> Providers, long CreatedMs)
     {
-        public static StoredUser Read(JsonObject record) => new(
-            record["anonymous"] is JsonValue anonymous && anonymous.TryGetValue(out bool isAnonymous) && isAnonymous,
-            record["providers"] is JsonArray providers ? (JsonArray)providers.DeepClone() : new JsonArray(),
-            record["createdMs"] is JsonValue created && created.TryGetValue(out long ms) ? ms : 0);
-
-        public JsonObject Write() => new()
+        public static StoredUser Read(JsonObject record)
         {
-            ["anonymous"] = Anonymous,
-            ["providers"] = Providers.DeepClone(),
-            ["createdMs"] = CreatedMs,
-        };
-
-        public AuthUser ToAuthUser(string uid)
-        {
-            var ids = new List<string>();
-            foreach (var provider in Providers)
+            var providers = new List<ProviderIdentity>();
+            if (record["providers"] is JsonArray entries)
             {
-                if (provider is JsonObject entry && entry["id"] is JsonValue id && id.TryGetValue(out string? text) && text is { Length: > 0 })
-                    ids.Add(text);
+                foreach (var entry in entries)
+                {
+                    if (entry is JsonObject provider && provider["id"].TryGetString(out var id) && id.Length > 0)
+                        providers.Add(new ProviderIdentity(id, provider["subject"].TryGetString(out var subject) ? subject : ""));
+                }
             }
 
-            return new AuthUser(uid, Anonymous, ids);
+            return new StoredUser(
+                record["anonymous"] is JsonValue anonymous && anonymous.TryGetValue(out bool isAnonymous) && isAnonymous,
+                providers,
+                record["createdMs"] is JsonValue created && created.TryGetValue(out long ms) ? ms : 0);
         }
+
+        public JsonObject Write()
+        {
+            var providers = new JsonArray();
+            foreach (var provider in Providers)
+                providers.Add(new JsonObject { ["id"] = provider.ProviderId, ["subject"] = provider.Subject });
+            return new JsonObject { ["anonymous"] = Anonymous, ["providers"] = providers, ["createdMs"] = CreatedMs };
+        }
+
+        public AuthUser ToAuthUser(string uid) => new(uid, Anonymous, Providers.Select(static p => p.ProviderId).ToList());
     }
 }

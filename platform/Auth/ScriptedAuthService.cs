@@ -24,6 +24,17 @@ public sealed class ScriptedAuthService(Action<Action>? post = null) : IAuthServ
 
     public int SignOutCount { get; private set; }
 
+    /// <summary>The error <see cref="SignInWithCredential"/> answers; "" signs in <see cref="NextProviderUserId"/>.</summary>
+    public string CredentialSignInError { get; set; } = "";
+
+    public string NextProviderUserId { get; set; } = "ScriptedProviderUser000000001";
+
+    /// <summary>The error <see cref="LinkWithCredential"/> answers; "" adds the provider to the current user.</summary>
+    public string LinkError { get; set; } = "";
+
+    /// <summary>Every credential handed in, sign-ins and links alike, in order.</summary>
+    public List<AuthCredential> Credentials { get; } = [];
+
     public void Reload(Action<string> done)
     {
         ReloadCount++;
@@ -37,6 +48,24 @@ public sealed class ScriptedAuthService(Action<Action>? post = null) : IAuthServ
         var error = SignInError;
         if (error.Length == 0 && CurrentUser is not { IsAnonymous: true })
             CurrentUser = new AuthUser(NextGuestId, true, []);
+        _post(() => done(error));
+    }
+
+    public void SignInWithCredential(AuthCredential credential, Action<string> done)
+    {
+        Credentials.Add(credential);
+        var error = CredentialSignInError;
+        if (error.Length == 0)
+            CurrentUser = new AuthUser(NextProviderUserId, false, [credential.ProviderId]);
+        _post(() => done(error));
+    }
+
+    public void LinkWithCredential(AuthCredential credential, Action<string> done)
+    {
+        Credentials.Add(credential);
+        var error = CurrentUser is null ? "Nobody is signed in." : LinkError;
+        if (error.Length == 0 && CurrentUser is { } user)
+            CurrentUser = user with { IsAnonymous = false, ProviderIds = [.. user.ProviderIds, credential.ProviderId] };
         _post(() => done(error));
     }
 

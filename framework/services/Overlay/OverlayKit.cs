@@ -72,6 +72,8 @@ public static class OverlayKit
         label.Width = width;
         label.Height = size;
         label.Depth = depth;
+        // Texts here come from settings and stand-ins, never markup written for the screen.
+        label.SupportsMarkup = false;
         label.Text = text;
         return label;
     }
@@ -86,7 +88,7 @@ public static class OverlayKit
     /// action runs only while the overlay is open, so a second click in the closing frame does nothing.
     /// </summary>
     public static Button Button(ServiceOverlay overlay, Node parent, string text, float x, float y, int width, int height,
-        Color32 ground, Color32 textColor, Action action, string sprite = OverlayAtlas.kPILL, bool bold = true)
+        Color32 ground, Color32 textColor, Action action, string sprite = OverlayAtlas.kPILL, bool bold = true, bool showText = true)
     {
         var node = Child(parent, "Button " + text, x, y);
         // The ground is a sibling of the text, not its parent: a widget's alpha multiplies into its children's.
@@ -100,7 +102,9 @@ public static class OverlayKit
         label.Overflow = LabelOverflow.Shrink;
         label.SetSize(width - 16, height);
         label.Depth = 6;
-        label.Text = text;
+        label.SupportsMarkup = false;
+        // Without its text the button is a touch area under other widgets; the text still names its action.
+        label.Text = showText ? text : "";
 
         node.AddComponent<BoxCollider>().Size = new Vector3(width, height, 0);
         var button = node.AddComponent<Button>();
