@@ -1,0 +1,46 @@
+using System.Globalization;
+using GameArtTool.Art;
+
+namespace GameArtTool;
+
+/// <summary>
+/// Paints the demo game's pictures in code and writes them into the content source: the atlases of the "Atlas"
+/// bundle (Item, Common32, FaceChip, Shop, Shop_English, Shop_Korean, Diary, Ending, Emotion) as "NAME.png" with its
+/// description "NAME.asset", and the body pictures of the "Character" bundle (Char_N/body_0.png). Run it after
+/// changing a picture: <c>dotnet run --project tools/gameart -- content</c>. The output is committed; the game never
+/// runs this.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 1 || !Directory.Exists(args[0]))
+        {
+            Console.Error.WriteLine("usage: GameArtTool CONTENT_FOLDER   (writes Atlas/*.png, Atlas/*.asset and Character/Char_N/body_0.png)");
+            return 2;
+        }
+
+        var atlasFolder = Path.Join(args[0], "Atlas");
+        var items = new Paint.AtlasSheet("Item");
+        foreach (var (code, _) in ItemIcons.All)
+            items.Add(code.ToString(CultureInfo.InvariantCulture), ItemIcons.Paint(code));
+        items.Write(atlasFolder);
+        CommonSprites.Build().Write(atlasFolder);
+        StoryAtlases.FaceChip().Write(atlasFolder);
+        StoryAtlases.Diary().Write(atlasFolder);
+        StoryAtlases.Ending().Write(atlasFolder);
+        StoryAtlases.Emotion().Write(atlasFolder);
+        ShopAtlases.Shop().Write(atlasFolder);
+        ShopAtlases.Localised("English").Write(atlasFolder);
+        ShopAtlases.Localised("Korean").Write(atlasFolder);
+
+        foreach (var look in Characters.All.Where(l => l.Index >= 2))
+        {
+            var path = Path.Join(args[0], "Character", "Char_" + look.Index.ToString(CultureInfo.InvariantCulture), "body_0.png");
+            Characters.Body(look).SavePng(path);
+            Console.WriteLine($"Body picture {path}");
+        }
+
+        return 0;
+    }
+}
