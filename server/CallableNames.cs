@@ -15,9 +15,20 @@ public static class CallableNames
     public const string DropAccount = "storyCheat";
     public const string RemoveActiveLog = "removeActiveLog";
 
+    /// <summary>The content tools' callables: the per-platform server document and the server's data tables.</summary>
+    public const string UploadServerPlatformData = "uploadServerPlatformData";
+    public const string CheckServerData = "checkServerData";
+    public const string UploadServerData = "uploadServerData";
+
     /// <summary>The callables whose argument is the common request object.</summary>
     public static readonly IReadOnlySet<string> GameOperations = new HashSet<string>(StringComparer.Ordinal)
     {
         User, Story, Shop, Mission, Mail, UpdateUserData, RestoreAccountData, DropAccount, RemoveActiveLog,
+    };
+
+    /// <summary>The callables only a caller with the developer credential may use.</summary>
+    public static readonly IReadOnlySet<string> ContentUploads = new HashSet<string>(StringComparer.Ordinal)
+    {
+        UploadServerPlatformData, CheckServerData, UploadServerData,
     };
 }

@@ -4,6 +4,7 @@ using GameServer.Content;
 using GameServer.Operations;
 using GameServer.Operations.Shop;
 using GameServer.Protocol;
+using GameServer.Uploads;
 
 namespace GameServer;
 
@@ -28,12 +29,14 @@ public sealed class GameService : IDisposable
     private readonly Dictionary<(string, int), IGameOperation> _operations = [];
     private readonly AccountStore? _store;
     private readonly string _storeError = "";
+    private readonly ContentUploads _uploads;
 
     public GameService(GameServiceOptions options)
     {
         _options = options;
         _log = options.Log;
         Content = new ServiceContent(options.ContentFolder, _log);
+        _uploads = new ContentUploads(options.DataFolder, options.DeveloperToken, _log);
         foreach (var operation in options.Operations)
             _operations[(operation.Function, operation.ApiType)] = operation;
 
@@ -78,7 +81,9 @@ public sealed class GameService : IDisposable
     private ServiceReply Dispatch(ServiceCall call)
     {
         if (call.Function == CallableNames.GetServerData)
-            return Content.ServerData.Answer(NowMs);
+            return _uploads.WithUploadedPlatforms(Content.ServerData.Answer(NowMs));
+        if (CallableNames.ContentUploads.Contains(call.Function))
+            return _uploads.Handle(call, NowMs);
         if (call.Function == CallableNames.UpdateActiveDT)
             return WithStore(store => Heartbeat(store, call));
         if (!CallableNames.GameOperations.Contains(call.Function))

@@ -20,6 +20,13 @@ public sealed class GameServiceOptions
     /// <summary>The game operations served besides the account load; default: <see cref="GameOperations.All"/>.</summary>
     public IReadOnlyList<IGameOperation> Operations { get; init; } = GameOperations.All;
 
+    /// <summary>
+    /// The developer credential the content upload callables require ("uploadServerPlatformData", "checkServerData",
+    /// "uploadServerData"): a call is served only when its session presents exactly this text. Empty (the default)
+    /// closes them to everyone. A setting of the host, never part of the game or the repository.
+    /// </summary>
+    public string DeveloperToken { get; init; } = "";
+
     /// <summary>Where the service reports what went wrong; default: standard error.</summary>
     public Action<ServiceLogLevel, string> Log { get; init; } = static (level, message) => Console.Error.WriteLine($"[GameServer {level}] {message}");
 }
