@@ -1,0 +1,63 @@
+using Vorelle;
+
+namespace ContentTool;
+
+/// <summary>
+/// The development settings asset "ServerTableAsset": the server version the tables are uploaded for and the folder
+/// of table files (relative to the development data folder). The content tool checks and uploads every top-level
+/// ".json" file there, named after the file without its extension.
+/// </summary>
+public sealed class ServerTableAsset
+{
+    private static ServerTableAsset? m_Instance;
+
+    public int m_ServerVersion = 1;
+    public string m_Directory = "";
+
+    /// <summary>Set once the server's tables were checked in this run; cleared whenever the asset is loaded.</summary>
+    [NonSerialized] public bool m_IsCheckServer;
+
+    public readonly ServerTableUploader m_ServerTableUploader = new();
+
+    /// <summary>The asset in the development data folder, loaded on first use (the defaults when it is missing).</summary>
+    public static ServerTableAsset Instance
+    {
+        get
+        {
+            if (m_Instance is null)
+            {
+                m_Instance = DevelopmentSettings.Load<ServerTableAsset>() ?? new ServerTableAsset();
+                m_Instance.m_IsCheckServer = false;
+            }
+
+            return m_Instance;
+        }
+    }
+
+    /// <summary>Forgets the loaded asset, so the next use loads it again.</summary>
+    internal static void Forget() => m_Instance = null;
+
+    /// <summary>The table folder as a full path.</summary>
+    public string DirectoryPath => Path.GetFullPath(Path.Join(DevelopmentSettings.Folder, m_Directory));
+
+    /// <summary>The tables by name, in name order; false with the reason when the folder cannot be read or holds none.</summary>
+    public bool TryReadTables(out SortedDictionary<string, string> tables, out string error)
+    {
+        tables = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(DirectoryPath, "*.json", SearchOption.TopDirectoryOnly))
+                tables[Path.GetFileNameWithoutExtension(file)] = File.ReadAllText(file);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            error = $"The table folder {DirectoryPath} cannot be read: {exception.Message}";
+            return false;
+        }
+
+        error = tables.Count == 0 ? $"The table folder {DirectoryPath} holds no .json tables." : "";
+        if (error.Length > 0)
+            VDebug.LogError(error);
+        return error.Length == 0;
+    }
+}
