@@ -14,7 +14,8 @@ namespace Visual;
 /// old screen, a short clip and every screen effect.
 /// Click to advance; the window closes after the last line.
 /// <para>
-/// Options: <c>--auto</c> starts in auto mode; <c>--shots DIR</c> saves a picture half-way through each line's typing,
+/// Options: <c>--auto</c> starts in auto mode; <c>--bundles</c> builds the demo's pictures, clip and episode into asset
+/// bundles and plays them from there, as the game does; <c>--shots DIR</c> saves a picture half-way through each line's typing,
 /// when it is complete and when choices are offered; <c>--effect-shots DIR</c> plays the episode by itself and saves
 /// pictures in the middle of its picture effects; <c>--paint-atlas DIR</c> repaints the committed interface atlas;
 /// <c>--paint-pictures DIR</c> repaints the backgrounds, portrait, illustration, overlays and clip under a resources folder.
@@ -25,13 +26,14 @@ public sealed class StoryDemoScene : IConfigurableScene
     private const string AssetFolder = "assets/story-demo";
 
     private bool m_StartInAuto;
+    private bool m_FromBundles;
     private string? m_ShotFolder;
     private string? m_EffectShotFolder;
     private Func<string, bool> m_SaveScreenshot = _ => false;
 
     public string Name => "story-demo";
 
-    public string Description => "an episode played by the story engine (click to advance; --auto, --shots DIR, --effect-shots DIR, --paint-atlas DIR, --paint-pictures DIR)";
+    public string Description => "an episode played by the story engine (click to advance; --auto, --bundles, --shots DIR, --effect-shots DIR, --paint-atlas DIR, --paint-pictures DIR)";
 
     public bool Configure(List<string> args, Func<string, bool> saveScreenshot, out bool exitNow, out string error)
     {
@@ -44,6 +46,10 @@ public sealed class StoryDemoScene : IConfigurableScene
             {
                 case "--auto":
                     m_StartInAuto = true;
+                    args.RemoveAt(i--);
+                    break;
+                case "--bundles":
+                    m_FromBundles = true;
                     args.RemoveAt(i--);
                     break;
                 case "--shots" or "--paint-atlas" or "--paint-pictures" or "--effect-shots" when i + 1 >= args.Count:
@@ -91,19 +97,10 @@ public sealed class StoryDemoScene : IConfigurableScene
         // The picture layers read the shipped resources (the resources-folder mode), where speaker names come from the
         // built-in text table; the demo's names go there too.
         TextManager.Instance.LoadJson(names, isLocal: true, isClear: false);
-        if (!VNStoryReader.TryRead(File.ReadAllText(Path.Combine(folder, "episode.json")), out var lines, out var error))
-        {
-            VDebug.LogError($"The demo episode cannot be played: {error}");
-            return;
-        }
 
         var story = DemoStoryManager.Instance;
-        story.Load(lines);
-        story.OnSelectEvent<DemoSelect>(StoryDemoTemplates.SelectPath,
-            VNStoryReader.ReadSelectTable(File.ReadAllText(Path.Combine(folder, "select.json"))));
         story.OnScriptEvent<DemoScript>(StoryDemoTemplates.ScriptPath);
         StoryDemoLayers.Register(story);
-
         BuildHud(root, atlas, story);
         if (m_ShotFolder is { } shots)
         {
@@ -112,6 +109,45 @@ public sealed class StoryDemoScene : IConfigurableScene
             recorder.Save = m_SaveScreenshot;
         }
 
+        if (!m_FromBundles)
+        {
+            if (!VNStoryReader.TryRead(File.ReadAllText(Path.Combine(folder, "episode.json")), out var lines, out var error))
+            {
+                VDebug.LogError($"The demo episode cannot be played: {error}");
+                return;
+            }
+
+            Start(root, story, lines, VNStoryReader.ReadSelectTable(File.ReadAllText(Path.Combine(folder, "select.json"))));
+            return;
+        }
+
+        // Played as the game plays: every picture, the clip, the episode and the choices come from asset bundles.
+        VNTools.ResourcePath = VNTools.kRESOURCE_PATH.AseetBundle;
+        var loader = new Node("Bundles", root).AddComponent<StoryDemoBundles>();
+        loader.AssetFolder = folder;
+        loader.Ready = (ok, why) =>
+        {
+            if (!ok)
+            {
+                VDebug.LogError($"The demo episode cannot be played from bundles: {why}");
+                return;
+            }
+
+            if (!VNStoryReader.TryLoad(StoryDemoBundles.EpisodePath, out var lines, out var error))
+            {
+                VDebug.LogError($"The demo episode cannot be played from bundles: {error}");
+                return;
+            }
+
+            Start(root, story, lines, VNStoryReader.LoadSelectTable(StoryDemoBundles.SelectPath));
+        };
+        loader.Begin();
+    }
+
+    private void Start(Node root, DemoStoryManager story, List<VNStoryData> lines, List<VNSelectData> choices)
+    {
+        story.Load(lines);
+        story.OnSelectEvent<DemoSelect>(StoryDemoTemplates.SelectPath, choices);
         if (m_EffectShotFolder is { } effectShots)
         {
             var driver = root.AddComponent<StoryEffectShots>();
