@@ -55,5 +55,5 @@ public static class AccountDocument
 
     /// <summary>The session stamp <c>DT</c> of an account (0 before its first sign-in).</summary>
     public static long SessionStamp(JsonObject account) =>
-        account["DT"] is JsonValue value && value.TryGetValue(out long stamp) ? stamp : 0;
+        JsonFields.Long(account["DT"]);
 }

@@ -10,8 +10,15 @@ public static class JsonFields
     /// <summary>The decimal text of a number, as every keyed section uses for its keys.</summary>
     public static string Key(long value) => value.ToString(CultureInfo.InvariantCulture);
 
-    public static long Long(JsonNode? node) =>
-        node is JsonValue value && value.GetValueKind() == JsonValueKind.Number && value.TryGetValue(out long number) ? number : 0;
+    /// <summary>A whole number, whether read from text or set in this run as an int or a long; 0 for anything else.</summary>
+    public static long Long(JsonNode? node)
+    {
+        if (node is not JsonValue value || value.GetValueKind() != JsonValueKind.Number)
+            return 0;
+        if (value.TryGetValue(out long wide))
+            return wide;
+        return value.TryGetValue(out int narrow) ? narrow : 0;
+    }
 
     public static int Int(JsonNode? node) => (int)Math.Clamp(Long(node), int.MinValue, int.MaxValue);
 

@@ -1,4 +1,9 @@
+using GameServer.Operations.Account;
+using GameServer.Operations.Mail;
+using GameServer.Operations.Mission;
+using GameServer.Operations.Shop;
 using GameServer.Operations.Story;
+using GameServer.Operations.User;
 
 namespace GameServer.Operations;
 
@@ -11,6 +16,13 @@ public static class GameOperations
 {
     public static IReadOnlyList<IGameOperation> All { get; } =
     [
+        new PuzzleReward(),
+        new EquipCostume(),
+        new ShareSns(),
+        new Review(),
+        new ExchangePuzzlePiece(),
+        new TutorialClear(),
+        new Attendance(),
         new SendGift(),
         new BuySelect(),
         new RewardSelect(),
@@ -21,5 +33,21 @@ public static class GameOperations
         new ObtainEpisodeReward(),
         new ClearStory(),
         new StartStory(),
+        new Purchase(),
+        new SellClothes(),
+        new RewardedAd(),
+        new Offerwall(),
+        new StartMission(),
+        new ChangeMission(),
+        new ReduceMission(),
+        new FinishMission(),
+        new FreeChangeMission(),
+        new OpenMail(),
+        new ObtainMail(),
+        new DeleteMail(),
+        new ClearExpiredMail(),
+        new DropAccount(),
+        new RestoreAccount(),
+        new RemoveActiveLog(),
     ];
 }

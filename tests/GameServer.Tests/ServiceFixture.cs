@@ -70,6 +70,9 @@ public sealed class ServiceFixture : IDisposable
 
     public List<string> Log { get; } = [];
 
+    /// <summary>The device's offset from UTC, which requests carry in <c>LOCAL_DT</c>.</summary>
+    public TimeSpan LocalOffset { get; set; }
+
     public GameService Service { get; private set; }
 
     public GameService Open(string dataFolder) => new(new GameServiceOptions
@@ -156,7 +159,7 @@ public sealed class ServiceFixture : IDisposable
         var body = new JsonObject
         {
             ["UUID"] = uuid,
-            ["LOCAL_DT"] = Clock.NowMs.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["LOCAL_DT"] = (Clock.NowMs + (long)LocalOffset.TotalMilliseconds).ToString(System.Globalization.CultureInfo.InvariantCulture),
             ["API_TYPE"] = apiType,
             ["SERVER_VERSION"] = 1,
         };
