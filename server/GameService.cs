@@ -194,7 +194,7 @@ public sealed class GameService : IDisposable
     }
 
     private OperationContext NewContext(GameRequest request, JsonObject account, JsonObject serviceState, long now, AccountTransaction transaction) =>
-        new(request, account, serviceState, now, Content, _options.Random, new TransactionAccounts(transaction));
+        new(request, account, serviceState, now, Content, _options.Random, new TransactionAccounts(transaction), _options.AccountOwnership);
 
     /// <summary>
     /// The activity heartbeat: a map of <c>UUID</c> and <c>PACKET</c> (the client's now). Stores <c>ACTIVE_DT</c>,

@@ -17,6 +17,13 @@ public sealed class GameServiceOptions
     /// <summary>Where the draws come from (random boxes, mission rewards, new missions); tests seed their own.</summary>
     public Random Random { get; init; } = Random.Shared;
 
+    /// <summary>
+    /// Whether the signed-in caller (first) may take over another account (second), as the sign-in service knows it:
+    /// the session proved a provider identity linked to that account. Without it, an account move needs a provider
+    /// identity of the caller's session that the service saw signed in with the target account.
+    /// </summary>
+    public Func<string, string, bool>? AccountOwnership { get; init; }
+
     /// <summary>The game operations served besides the account load; default: <see cref="GameOperations.All"/>.</summary>
     public IReadOnlyList<IGameOperation> Operations { get; init; } = GameOperations.All;
 

@@ -37,6 +37,7 @@ public sealed class LocalGameServiceHost : IDisposable
         var service = new GameService(new GameServiceOptions
         {
             DataFolder = Path.Join(dataFolder, ServiceFolderName),
+            AccountOwnership = auth.MayTakeOverAccount,
             Log = static (level, message) => Log.Write(ToLogLevel(level), $"Game service: {message}"),
         });
 

@@ -24,8 +24,9 @@ public sealed class OperationContext
     }
 
     public OperationContext(GameRequest request, JsonObject account, JsonObject serviceState, long nowMs, ServiceContent content,
-        Random random, IAccountDirectory accounts)
+        Random random, IAccountDirectory accounts, Func<string, string, bool>? accountOwnership = null)
     {
+        AccountOwnership = accountOwnership;
         Request = request;
         Account = account;
         ServiceStateDocument = serviceState;
@@ -57,6 +58,9 @@ public sealed class OperationContext
     public Random Random { get; }
 
     public IAccountDirectory Accounts { get; }
+
+    /// <summary>The sign-in service's answer to "may the caller take over this account?"; null when the host has none.</summary>
+    public Func<string, string, bool>? AccountOwnership { get; }
 
     /// <summary>The operation removes the caller's account instead of storing it.</summary>
     public bool DeletesAccount { get; private set; }

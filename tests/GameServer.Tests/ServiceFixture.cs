@@ -26,12 +26,14 @@ public sealed class ServiceFixture : IDisposable
     public const string Other = "PlayerBBBBBBBBBBBBBBBBBBBBBBB";
 
     private readonly IReadOnlyList<IGameOperation> _operations;
+    private readonly Func<string, string, bool>? _accountOwnership;
 
     /// <param name="valueTable">The value table's text; null copies the shipped one.</param>
     /// <param name="tables">Texts that replace shipped files by their path in the content folder ("Scripts/SELECT.json").</param>
     public ServiceFixture(IReadOnlyList<IGameOperation>? operations = null, string? valueTable = null, bool withServerData = true,
-        IReadOnlyDictionary<string, string>? tables = null, int seed = 1)
+        IReadOnlyDictionary<string, string>? tables = null, int seed = 1, Func<string, string, bool>? accountOwnership = null)
     {
+        _accountOwnership = accountOwnership;
         Root = Directory.CreateTempSubdirectory("gameserver-tests-").FullName;
         DataFolder = Path.Join(Root, "data");
         ContentFolder = Path.Join(Root, "content");
@@ -82,6 +84,7 @@ public sealed class ServiceFixture : IDisposable
         Time = Clock,
         Operations = _operations,
         Random = Random,
+        AccountOwnership = _accountOwnership,
         Log = (level, message) => Log.Add($"{level}: {message}"),
     });
 

@@ -5,9 +5,10 @@ namespace GameServer.Operations.Account;
 
 /// <summary>
 /// "onRestoreAccountData" 1: moves another account onto the caller, replacing the caller's own progress. Only with
-/// proof of ownership: the caller is signed in with a provider identity (not as a guest) that was seen signed in with
-/// the target account, and the target is not the caller's own account. The target's row is removed, so its old
-/// sign-in no longer reaches it. Answers <c>RESULT</c>: 1 moved, 101 no such account, 102 not allowed.
+/// proof of ownership, and never the caller's own account: the sign-in service confirms that this session proved a
+/// provider identity linked to the target account; hosted without one, the caller's session must hold a provider
+/// identity (not a guest's) that the service saw signed in with the target account. The target's row is removed, so
+/// its old sign-in no longer reaches it. Answers <c>RESULT</c>: 1 moved, 101 no such account, 102 not allowed.
 /// </summary>
 public sealed class RestoreAccount() : GameOperation(CallableNames.RestoreAccountData, 1)
 {
@@ -25,13 +26,17 @@ public sealed class RestoreAccount() : GameOperation(CallableNames.RestoreAccoun
     private static int Move(OperationContext context)
     {
         var target = RequestKeys.Text(context, "TARGET_UUID", out var text) ? text.Trim() : "";
+        var caller = context.Request.CallerUserId;
         var identities = context.Request.CallerIdentities;
-        if (identities.Count == 0 || string.Equals(target, context.Request.CallerUserId, StringComparison.Ordinal))
+        if (string.Equals(target, caller, StringComparison.Ordinal))
             return NotAllowed;
         if (target.Length == 0 || context.Accounts.ReadDocument(target) is not { } document)
             return NotFound;
         var state = new ServiceState(context.Accounts.ReadServiceState(target) ?? []);
-        if (!state.Identities.Intersect(identities, StringComparer.Ordinal).Any())
+        var proven = context.AccountOwnership is { } ownership
+            ? ownership(caller, target)
+            : identities.Count > 0 && state.Identities.Intersect(identities, StringComparer.Ordinal).Any();
+        if (!proven)
             return NotAllowed;
 
         state.AddIdentities(identities);

@@ -65,7 +65,7 @@ public sealed class LocalServiceTests : IDisposable
     }
 
     [Fact]
-    public void An_operation_the_service_does_not_serve_yet_reaches_the_failure_hook()
+    public void An_operation_the_service_refuses_reaches_the_failure_hook()
     {
         using var scene = new GameScene();
         using var services = LocalGameServiceHost.Start(_dataFolder);
@@ -75,7 +75,7 @@ public sealed class LocalServiceTests : IDisposable
         Assert.True(StepUntil(scene, () => scene.Data.UserData is not null));
         var (called, failed) = (false, false);
 
-        network.ReqStartStory(101, () => called = true, () => failed = true);
+        network.ReqStartStory(101, () => called = true, () => failed = true); // a new player's next episode is the prologue
         Assert.True(StepUntil(scene, () => failed || called));
 
         Assert.False(called);

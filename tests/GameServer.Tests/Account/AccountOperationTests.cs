@@ -106,6 +106,28 @@ public sealed class AccountOperationTests
         }
     }
 
+    [Theory]
+    [InlineData(true, RestoreAccount.Moved)]
+    [InlineData(false, RestoreAccount.NotAllowed)]
+    public void With_a_sign_in_service_that_knows_the_identities_its_answer_decides(bool owned, int result)
+    {
+        var asked = new List<(string, string)>();
+        using var fixture = new ServiceFixture(accountOwnership: (caller, target) =>
+        {
+            asked.Add((caller, target));
+            return owned;
+        });
+        fixture.SignIn(ServiceFixture.Other, identities: [Google]);
+        fixture.SignIn();
+
+        var own = ServiceFixture.AnswerObject(fixture.Send("onRestoreAccountData", 1, Keys(("TARGET_UUID", ServiceFixture.Player)), identities: [Google]));
+        var answer = ServiceFixture.AnswerObject(fixture.Send("onRestoreAccountData", 1, Keys(("TARGET_UUID", ServiceFixture.Other)), identities: [Google]));
+
+        Assert.Equal(RestoreAccount.NotAllowed, (int)own["RESULT"]!);
+        Assert.Equal(result, (int)answer["RESULT"]!);
+        Assert.Equal([(ServiceFixture.Player, ServiceFixture.Other)], asked);
+    }
+
     [Fact]
     public void Removing_the_activity_log_answers_success()
     {
