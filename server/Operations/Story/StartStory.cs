@@ -8,8 +8,9 @@ namespace GameServer.Operations.Story;
 /// "story" 12: the player starts an episode. Allowed are exactly the starts the game offers: the next episode of the
 /// episode graph (lobby), the row of the current scene that names a character (special selector), a memory whose
 /// conditions hold or that was bought (diary), an ending that is open at the story's end (ending screen), any episode
-/// cleared before (replays), and in the version under review the endings and specials the diary shows unopened. A
-/// priced episode not bought yet is paid now and recorded as bought; the episode is remembered for its clear.
+/// cleared before (replays), and in the version under review the endings and specials the diary shows unopened (free
+/// to replay there). A priced episode not bought yet is paid now and recorded as bought; the episode is remembered
+/// for its clear.
 /// </summary>
 public sealed class StartStory() : GameOperation(CallableNames.Story, StoryApi.Start)
 {
@@ -20,11 +21,13 @@ public sealed class StartStory() : GameOperation(CallableNames.Story, StoryApi.S
         var graph = context.Content.Tables.Episodes;
         if (graph.Find(index) is not { } row)
             return OperationResult.Refuse(ServiceErrorCode.HackingStory, $"There is no episode {index}.");
-        if (!IsAllowed(context, graph, row))
+        var allowed = IsAllowed(context, graph, row);
+        var reviewReplay = !allowed && context.IsReviewVersion && row.Type is EpisodeType.Special or EpisodeType.Ending or EpisodeType.Hidden;
+        if (!allowed && !reviewReplay)
             return OperationResult.Refuse(ServiceErrorCode.HackingStory, $"Episode {index} cannot be started now.");
 
         var player = context.Player;
-        if (row.Type != EpisodeType.Gift && !row.Pay.IsFree && !player.HasPurchasedStory(index))
+        if (!reviewReplay && row.Type != EpisodeType.Gift && !row.Pay.IsFree && !player.HasPurchasedStory(index))
         {
             if (!context.Wallet.TryTake(row.Pay.NeedIndex, row.Pay.NeedQty))
                 return OperationResult.Refuse(ServiceErrorCode.NotAllowed, $"Episode {index} costs {row.Pay.NeedQty} of item {row.Pay.NeedIndex}.");
@@ -46,9 +49,7 @@ public sealed class StartStory() : GameOperation(CallableNames.Story, StoryApi.S
         {
             EpisodeType.Memory => player.HasPurchasedStory(row.Index) || EpisodeGraph.IsCondition(row, player),
             EpisodeType.Ending or EpisodeType.Hidden =>
-                (player.SceneNumber != 0 && row.SceneNumber.Current == player.SceneNumber && EpisodeGraph.IsEndingCondition(row, player))
-                || context.IsReviewVersion,
-            EpisodeType.Special => context.IsReviewVersion,
+                player.SceneNumber != 0 && row.SceneNumber.Current == player.SceneNumber && EpisodeGraph.IsEndingCondition(row, player),
             _ => false,
         };
     }
