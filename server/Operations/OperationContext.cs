@@ -18,11 +18,6 @@ public sealed class OperationContext
     private AnswerBuilder? _answer;
     private Wallet? _wallet;
 
-    public OperationContext(GameRequest request, JsonObject account, long nowMs, ServiceContent content)
-        : this(request, account, new JsonObject(), nowMs, content, Random.Shared, NoAccounts.Instance)
-    {
-    }
-
     public OperationContext(GameRequest request, JsonObject account, JsonObject serviceState, long nowMs, ServiceContent content,
         Random random, IAccountDirectory accounts, Func<string, string, bool>? accountOwnership = null)
     {
@@ -97,18 +92,5 @@ public sealed class OperationContext
         _service = null;
         _answer = null;
         _wallet = null;
-    }
-
-    private sealed class NoAccounts : IAccountDirectory
-    {
-        public static readonly NoAccounts Instance = new();
-
-        public JsonObject? ReadDocument(string userId) => null;
-
-        public JsonObject? ReadServiceState(string userId) => null;
-
-        public void Delete(string userId)
-        {
-        }
     }
 }
