@@ -36,6 +36,12 @@ public sealed class SettingData
     public bool IS_DO_NOT_SELL;
     public bool IS_AGE_RESTRICTED_USER = true;
 
+    /// <summary>
+    /// The personalised-advertising choice the player made on the settings screen, which the consent flow keeps
+    /// until a consent form is shown again; null while the player has not chosen.
+    /// </summary>
+    public bool? IS_PERSONAL_AD_BY_PLAYER;
+
     /// <summary>The next loading tip of the bundle screen.</summary>
     public int LOADING_INDEX;
 }
