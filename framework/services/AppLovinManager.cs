@@ -5,7 +5,7 @@ namespace Vorelle;
 /// player and rewarded videos that answer each request with one <see cref="kSTATE"/>. It keeps the two
 /// advertisement-free flags (set by the player data), raises <see cref="OnConnect"/> for the network-wait layer and
 /// forwards ad revenue to analytics. The title screen starts it after every sign-in; the soft restart disposes it.
-/// The network itself is <see cref="AdSdk.Default"/>; with none installed the manager never counts as started.
+/// The network itself is the environment's (<see cref="ServiceEnvironment.Ads"/>).
 /// </summary>
 public sealed partial class AppLovinManager : SingletonComponent<AppLovinManager>
 {
@@ -84,16 +84,8 @@ public sealed partial class AppLovinManager : SingletonComponent<AppLovinManager
     /// <summary>Passes its handler straight to the network's interstitial-loaded event. Nothing subscribes to it.</summary>
     public static event Action<string, AdInfo>? OnInterstitialAdLoadedEvent
     {
-        add
-        {
-            if (AdSdk.Default is { } sdk)
-                sdk.InterstitialLoaded += value;
-        }
-        remove
-        {
-            if (AdSdk.Default is { } sdk)
-                sdk.InterstitialLoaded -= value;
-        }
+        add => ServiceEnvironment.Current.Ads.InterstitialLoaded += value;
+        remove => ServiceEnvironment.Current.Ads.InterstitialLoaded -= value;
     }
 
     /// <summary>The network whose events this manager handles; set once the network reported ready.</summary>
@@ -106,11 +98,7 @@ public sealed partial class AppLovinManager : SingletonComponent<AppLovinManager
     public void Initialization()
     {
         m_AdViewConfiguration ??= new AdViewConfiguration(AdViewPosition.BottomCenter);
-        if (AdSdk.Default is not { } sdk)
-        {
-            VDebug.LogWarning("Advertisements were started with no advertisement network installed.");
-            return;
-        }
+        var sdk = ServiceEnvironment.Current.Ads;
 
         // Off then on, so a second start never leaves the handler subscribed twice.
         if (m_ReadySdk is not null)

@@ -4,8 +4,8 @@ namespace Vorelle;
 /// Wrapper of the Tapjoy offerwall: connection, the one offerwall placement, and the currency the player earned on
 /// it, which is spent in full and handed to the caller as a reward amount once the spend is confirmed. The screens
 /// credit that amount through the game server. Set up after every sign-in (<see cref="initialization"/>); its wait
-/// event tells the network-wait layer when an offerwall request starts and ends. The network is
-/// <see cref="OfferwallSdk.Default"/>.
+/// event tells the network-wait layer when an offerwall request starts and ends. The network is the environment's
+/// (<see cref="ServiceEnvironment.Offerwall"/>).
 /// </summary>
 public sealed class TapjoyManager : SingletonComponent<TapjoyManager>
 {
@@ -27,12 +27,7 @@ public sealed class TapjoyManager : SingletonComponent<TapjoyManager>
     /// <summary>Connects when not connected, puts the handlers on (once, however often it runs) and creates the placement.</summary>
     public void initialization()
     {
-        if (OfferwallSdk.Default is not { } sdk)
-        {
-            VDebug.LogWarning("The offerwall was set up with no offerwall network installed.");
-            return;
-        }
-
+        var sdk = ServiceEnvironment.Current.Offerwall;
         if (!sdk.IsConnected)
             sdk.Connect();
         Subscribe(sdk);
@@ -72,8 +67,7 @@ public sealed class TapjoyManager : SingletonComponent<TapjoyManager>
     /// <summary>Hands the player's privacy choices to the network.</summary>
     public void SetPrivacyPolicy(bool isUserConsent, bool isBelowConsentAge)
     {
-        if (OfferwallSdk.Default is not { } sdk)
-            return;
+        var sdk = ServiceEnvironment.Current.Offerwall;
         sdk.SetUserConsent(isUserConsent);
         sdk.SetBelowConsentAge(isBelowConsentAge);
     }

@@ -66,14 +66,7 @@ public sealed class PrivacyManager : SingletonComponent<PrivacyManager>, IPrivac
 
     public void CheckConsentInfo(Action callback)
     {
-        if (ConsentService.Default is not { } service)
-        {
-            VDebug.LogWarning("No consent service is installed; the stored consent stands.");
-            AddPersonalAd(Settings.IS_PERSONAL_AD);
-            callback();
-            return;
-        }
-
+        var service = ServiceEnvironment.Current.Consent;
         service.RequestConsentInfoUpdate(GetConsentRequest(service), error =>
         {
             if (error is not null)

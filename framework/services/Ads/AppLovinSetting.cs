@@ -1,3 +1,5 @@
+using Platform.Services;
+
 namespace Vorelle;
 
 /// <summary>
@@ -52,5 +54,27 @@ public sealed class AppLovinSetting
 
     public static float InterstitialRevenue => Instance.m_InterstitialRevenue;
 
-    private static AppLovinSetting Load() => new();
+    /// <summary>The "AppLovin" section of the services settings; an absent value is empty (or 0).</summary>
+    public static AppLovinSetting FromSettings(ServiceSettings settings)
+    {
+        var section = settings.Section("AppLovin");
+        var android = section.Section("Android");
+        var ios = section.Section("Ios");
+        return new AppLovinSetting
+        {
+            m_SdkKey = section.Text("SdkKey"),
+            m_AOSBannerPlacement = android.Text("Banner"),
+            m_AOSInterstitialPlacement = android.Text("Interstitial"),
+            m_AOSRewardedVideoPlacement = android.Text("Rewarded"),
+            m_IOSBannerPlacement = ios.Text("Banner"),
+            m_IOSInterstitialPlacement = ios.Text("Interstitial"),
+            m_IOSRewardedVideoPlacement = ios.Text("Rewarded"),
+            m_AdmobAOSAppID = section.Text("AdmobAndroidAppId"),
+            m_AdmobIOSAppID = section.Text("AdmobIosAppId"),
+            m_RewardedVideoRevenue = section.Float("RewardedVideoRevenue"),
+            m_InterstitialRevenue = section.Float("InterstitialRevenue"),
+        };
+    }
+
+    private static AppLovinSetting Load() => FromSettings(ServiceEnvironment.Current.Settings);
 }

@@ -54,11 +54,3 @@ public interface IOfferwallSdk
     event Action<string, int>? SpendCurrencyResponse;
     event Action<string>? SpendCurrencyFailure;
 }
-
-/// <summary>The offerwall network of this run: the desktop stand-in, or a scripted fake in tests; none means not connected.</summary>
-public static class OfferwallSdk
-{
-    public static IOfferwallSdk? Default { get; set; }
-
-    static OfferwallSdk() => Singletons.Register(static () => Default = null);
-}

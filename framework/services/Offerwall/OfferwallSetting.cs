@@ -1,3 +1,5 @@
+using Platform.Services;
+
 namespace Vorelle;
 
 /// <summary>
@@ -28,5 +30,41 @@ public sealed class OfferwallSetting
 
     public OfferwallSettingData.kFLAG_OFFERWALL OfferwallFlag => m_FlagOfOfferwall;
 
-    private static OfferwallSetting Load() => new();
+    /// <summary>
+    /// The "Offerwall" section of the services settings: "Providers", a list of {TYPE, KOREAN, ETC} with TYPE a
+    /// provider name ("TAPJOY") or its flag value. An entry naming no provider is skipped with a log line.
+    /// </summary>
+    public static OfferwallSetting FromSettings(ServiceSettings settings)
+    {
+        var setting = new OfferwallSetting();
+        foreach (var entry in settings.Section("Offerwall").SectionList("Providers"))
+        {
+            if (!TryReadType(entry, out var type))
+            {
+                VDebug.LogWarning($"The offerwall provider at {entry.Path} names no known provider; it is left out.");
+                continue;
+            }
+
+            setting.m_ListOfOfferwallSettingData.Add(new OfferwallSettingData
+            {
+                TYPE = type,
+                KOREAN = entry.Bool("KOREAN"),
+                ETC = entry.Bool("ETC"),
+            });
+            setting.m_FlagOfOfferwall |= type;
+        }
+
+        return setting;
+    }
+
+    private static bool TryReadType(SettingsSection entry, out OfferwallSettingData.kFLAG_OFFERWALL type)
+    {
+        var name = entry.Text("TYPE");
+        if (name.Length > 0)
+            return Enum.TryParse(name, ignoreCase: false, out type) && Enum.IsDefined(type);
+        type = (OfferwallSettingData.kFLAG_OFFERWALL)entry.Int("TYPE");
+        return Enum.IsDefined(type);
+    }
+
+    private static OfferwallSetting Load() => FromSettings(ServiceEnvironment.Current.Settings);
 }

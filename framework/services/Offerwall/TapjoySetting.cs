@@ -1,3 +1,5 @@
+using Platform.Services;
+
 namespace Vorelle;
 
 /// <summary>The Tapjoy settings: the offerwall placement of each platform. Read on first use of <see cref="Instance"/> and kept.</summary>
@@ -22,5 +24,16 @@ public sealed class TapjoySetting
     /// <summary>The placement the game uses (the Android one).</summary>
     public string PlacementName => m_PlacementNameOfAndroid;
 
-    private static TapjoySetting Load() => new();
+    /// <summary>The "Tapjoy" section of the services settings.</summary>
+    public static TapjoySetting FromSettings(ServiceSettings settings)
+    {
+        var section = settings.Section("Tapjoy");
+        return new TapjoySetting
+        {
+            m_PlacementNameOfAndroid = section.Text("PlacementAndroid"),
+            m_PlacementNameOfIOS = section.Text("PlacementIos"),
+        };
+    }
+
+    private static TapjoySetting Load() => FromSettings(ServiceEnvironment.Current.Settings);
 }

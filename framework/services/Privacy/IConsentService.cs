@@ -20,11 +20,3 @@ public interface IConsentService
     /// <summary>Whether the player consented to personalised advertising, as far as the service knows.</summary>
     bool PersonalisedAdsAllowed { get; }
 }
-
-/// <summary>The consent service of this run; none means every check ends in an error.</summary>
-public static class ConsentService
-{
-    public static IConsentService? Default { get; set; }
-
-    static ConsentService() => Singletons.Register(static () => Default = null);
-}

@@ -13,11 +13,9 @@ public static class PrivacyConsentPush
         var consent = !account && flags.IsPersonalAd;
         var doNotSell = account || flags.IsAgeRestrictedUser || flags.IsDoNotSell;
 
-        if (AdSdk.Default is { } ads)
-        {
-            ads.SetHasUserConsent(consent);
-            ads.SetDoNotSell(doNotSell);
-        }
+        var ads = ServiceEnvironment.Current.Ads;
+        ads.SetHasUserConsent(consent);
+        ads.SetDoNotSell(doNotSell);
 
         TapjoyManager.Instance.SetPrivacyPolicy(consent, !account && flags.IsAgeRestrictedUser);
         FirebaseManager.Instance.SetAnalyticsConsent(consent);

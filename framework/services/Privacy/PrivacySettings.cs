@@ -1,3 +1,5 @@
+using Platform.Services;
+
 namespace Vorelle;
 
 /// <summary>
@@ -25,5 +27,18 @@ public sealed class PrivacySettings
         set => s_current = value;
     }
 
-    private static PrivacySettings Load() => new();
+    /// <summary>The "Privacy" section of the services settings.</summary>
+    public static PrivacySettings FromSettings(ServiceSettings settings)
+    {
+        var section = settings.Section("Privacy");
+        return new PrivacySettings
+        {
+            PrivacyUrlKorean = section.Text("PrivacyUrlKorean"),
+            PrivacyUrlOther = section.Text("PrivacyUrlOther"),
+            TestMode = section.Bool("TestMode"),
+            TestDeviceIds = section.TextList("TestDeviceIds"),
+        };
+    }
+
+    private static PrivacySettings Load() => FromSettings(ServiceEnvironment.Current.Settings);
 }

@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Platform.Services;
 using Vorelle;
 
 namespace Game.Tests.Services.Ads;
@@ -10,9 +11,12 @@ public sealed class PrivacyTests
         public Fixture()
         {
             Scene = new GameScene();
-            ConsentService.Default = Consent;
-            AdSdk.Default = Ads;
-            OfferwallSdk.Default = Offerwall;
+            ServiceEnvironment.Current = new ServiceEnvironment(ServiceSettings.Empty, ServiceStore.InMemory(), ServiceLog.InMemory())
+            {
+                Consent = Consent,
+                Ads = Ads,
+                Offerwall = Offerwall,
+            };
             Device.AddressOpener = new AddressOpener(Launcher, "opener");
         }
 
@@ -108,7 +112,7 @@ public sealed class PrivacyTests
     {
         using var f = new Fixture();
         var later = new List<Action>();
-        ConsentService.Default = new ScriptedConsentService(later.Add) { FormRequired = true, PersonalisedAdsAllowed = false };
+        ServiceEnvironment.Current.Consent = new ScriptedConsentService(later.Add) { FormRequired = true, PersonalisedAdsAllowed = false };
         var calls = 0;
         f.Privacy.Initialization();
         f.Privacy.CheckPrivacyConsent(() => calls++);
@@ -126,14 +130,13 @@ public sealed class PrivacyTests
     }
 
     [Fact]
-    public void Without_a_consent_service_or_a_set_up_the_flow_still_goes_on_and_grants_nothing_new()
+    public void A_flow_run_without_its_set_up_still_goes_on()
     {
         using var f = new Fixture();
-        ConsentService.Default = null;
         var calls = 0;
         f.Privacy.CheckPrivacyConsent(() => calls++);
         Assert.Equal(1, calls);
-        Assert.False(f.Saved().IS_PERSONAL_AD);
+        Assert.True(f.Saved().IS_PERSONAL_AD);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Platform.Services;
+
 namespace Vorelle.Tests.Services.Ads;
 
 /// <summary>
@@ -13,7 +15,7 @@ internal sealed class AdsFixture : IDisposable
     public AdsFixture(string banner = Banner, string inter = Inter, string rewarded = Rewarded)
     {
         Scene = new FrameworkScene();
-        AdSdk.Default = Sdk;
+        ServiceEnvironment.Current = new ServiceEnvironment(ServiceSettings.Empty, ServiceStore.InMemory(), ServiceLog.InMemory()) { Ads = Sdk };
         AppLovinSetting.Instance = new AppLovinSetting
         {
             m_AOSBannerPlacement = banner,
@@ -61,7 +63,6 @@ internal sealed class AdsFixture : IDisposable
 
     public void Dispose()
     {
-        AdSdk.Default = null;
         Scene.Dispose();
     }
 }

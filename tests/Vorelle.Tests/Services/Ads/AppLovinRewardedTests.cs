@@ -87,16 +87,6 @@ public sealed class AppLovinRewardedTests
     }
 
     [Fact]
-    public void With_no_network_installed_the_request_is_not_started()
-    {
-        using var f = new AdsFixture();
-        AdSdk.Default = null;
-        f.Ads.Initialization();
-        f.Ads.ShowRewardedVideo(f.RecordResult, true);
-        Assert.Equal([kSTATE.NotInit], f.Results);
-    }
-
-    [Fact]
     public void Every_outcome_reloads_the_unit_one_second_later_and_only_when_no_ad_is_ready()
     {
         using var f = new AdsFixture().Start();

@@ -1,3 +1,4 @@
+using Platform.Services;
 using static Vorelle.OfferwallSettingData;
 
 namespace Vorelle.Tests.Services.Ads;
@@ -12,7 +13,7 @@ public sealed class OfferwallTests
         {
             Scene = new FrameworkScene();
             Sdk.IsConnected = connected;
-            OfferwallSdk.Default = Sdk;
+            ServiceEnvironment.Current = new ServiceEnvironment(ServiceSettings.Empty, ServiceStore.InMemory(), ServiceLog.InMemory()) { Offerwall = Sdk };
             TapjoySetting.Instance = new TapjoySetting { m_PlacementNameOfAndroid = Placement };
             TapjoyManager.OnConnect += Connects.Add;
         }
@@ -45,7 +46,6 @@ public sealed class OfferwallTests
 
         public void Dispose()
         {
-            OfferwallSdk.Default = null;
             Scene.Dispose();
         }
     }
