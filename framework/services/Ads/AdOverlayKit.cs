@@ -17,6 +17,57 @@ internal static class AdOverlayKit
 
     public const string kCLOSE = "Close";
 
+    private static Texture? s_solid;
+    private static Texture? s_fade;
+
+    static AdOverlayKit() => Singletons.Register(static () => (s_solid, s_fade) = (null, null));
+
+    /// <summary>
+    /// A plain rectangle of <paramref name="color"/>. Drawn from a one-colour picture, so its edges stay sharp at any
+    /// size (a stretched atlas sprite fades out over half a source pixel, which grows with the stretch).
+    /// </summary>
+    public static TextureWidget Solid(Node parent, string name, float x, float y, int width, int height, Color32 color, int depth)
+    {
+        s_solid ??= new Texture(2, 2, [.. Enumerable.Repeat((byte)255, 16)], "AdSolid");
+        var widget = Picture(parent, name, s_solid, x, y, width, height, depth);
+        widget.Color = color;
+        return widget;
+    }
+
+    /// <summary>A band fading from clear at its top to <paramref name="color"/> at its bottom, to lay text on pictures.</summary>
+    public static TextureWidget Fade(Node parent, float x, float y, int width, int height, Color32 color, int depth)
+    {
+        if (s_fade is null)
+        {
+            var pixels = new byte[2 * 64 * 4];
+            for (var row = 0; row < 64; row++)
+            {
+                for (var column = 0; column < 2; column++)
+                {
+                    var i = (row * 2 + column) * 4;
+                    pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                    var t = row / 63f;
+                    pixels[i + 3] = (byte)MathF.Round(255 * t * t * (3 - 2 * t));
+                }
+            }
+
+            s_fade = new Texture(2, 64, pixels, "AdFade");
+        }
+
+        var widget = Picture(parent, "Fade", s_fade, x, y, width, height, depth);
+        widget.Color = color;
+        return widget;
+    }
+
+    /// <summary>A flat rounded row for lists (no shadow), which also takes the touches that miss its buttons.</summary>
+    public static Node Row(Node parent, float x, float y, int width, int height)
+    {
+        var node = OverlayKit.Child(parent, "Row", x, y);
+        OverlayKit.Sprite(node, OverlayAtlas.kROUND12, width, height, OverlayStyle.Surface, 2);
+        node.AddComponent<BoxCollider>().Size = new Vector3(width, height, 0);
+        return node;
+    }
+
     /// <summary>The design height of the view (taller than 1280 on tall screens).</summary>
     public static float ViewHeight(Component component) =>
         UIRoot.Find(component.World) is { } root ? root.ViewSize.Y : 1280f;

@@ -22,19 +22,19 @@ public sealed class BannerAdOverlay : ServiceOverlay
     {
         var bottom = -AdOverlayKit.ViewHeight(this) / 2;
         var strip = OverlayKit.Child(Node, "Strip", 0, bottom + kHEIGHT / 2f);
-        OverlayKit.Sprite(strip, OverlayAtlas.kWHITE, 720, kHEIGHT, Color32.Black, 1);
+        AdOverlayKit.Solid(strip, "Ground", 0, -20, 760, kHEIGHT + 40, Color32.Black, 1);
         var face = OverlayKit.Child(strip, "Face");
         OverlayKit.Sprite(face, OverlayAtlas.kROUND12, 704, 84, new Color32(250, 250, 252), 2);
         face.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(704, 84, 0);
         var tap = face.AddComponent<Button>();
         tap.Click += () => Clicked?.Invoke();
 
-        AdOverlayKit.Picture(face, "Icon", Ad.Icon, -308, 0, 64, 64, 4);
-        OverlayKit.Text(face, Ad.Name, -262, 30, 380, 26, AdOverlayKit.Ink, bold: true);
-        OverlayKit.Text(face, Ad.Headline, -262, -2, 380, 20, AdOverlayKit.Muted);
-        var badge = OverlayKit.Child(face, "AdBadge", 230, 24);
+        AdOverlayKit.Picture(face, "Icon", Ad.Icon, -310, 0, 64, 64, 4);
+        var badge = OverlayKit.Child(face, "AdBadge", -242, 17);
         OverlayKit.Sprite(badge, OverlayAtlas.kROUND12, 40, 24, AdOverlayKit.BadgeYellow, 5);
         AdOverlayKit.Line(badge, "Ad", 0, 0, 38, 16, AdOverlayKit.Ink, bold: true, depth: 6);
-        OverlayKit.Button(this, face, kOPEN, 290, -8, 110, 52, Ad.Accent, Color32.White, () => Clicked?.Invoke());
+        OverlayKit.Text(face, Ad.Name, -214, 32, 360, 26, AdOverlayKit.Ink, bold: true);
+        OverlayKit.Text(face, Ad.Headline, -262, -4, 400, 20, AdOverlayKit.Muted);
+        OverlayKit.Button(this, face, kOPEN, 280, 0, 112, 56, Ad.Accent, Color32.White, () => Clicked?.Invoke());
     }
 }

@@ -38,25 +38,28 @@ public sealed class InterstitialAdOverlay : ServiceOverlay
         OverlayKit.Scrim(this, Ad.Backdrop);
         var top = AdOverlayKit.ViewHeight(this) / 2;
 
-        AdOverlayKit.Picture(Node, "Poster", Ad.Poster, 0, 250, 720, 675, 2);
+        // The picture from the top of the view; the sheet overlaps its lower edge.
+        AdOverlayKit.Picture(Node, "Poster", Ad.Poster, 0, top - 337, 720, 675, 2);
+        // A dark wash under the top bar, so its captions read on any picture.
+        AdOverlayKit.Fade(Node, 0, top - 80, 720, 160, new Color32(0, 0, 0, 120), 3).FlipVertically = true;
         AdOverlayKit.Badge(Node, -336, top - 62, "Sample ad \u00b7 simulated", Color32.White);
 
         m_SkipTimer = OverlayKit.Child(Node, "SkipTimer", 316, top - 62);
-        OverlayKit.Sprite(m_SkipTimer, OverlayAtlas.kCIRCLE, 64, 64, new Color32(0, 0, 0, 110), 6);
+        OverlayKit.Sprite(OverlayKit.Child(m_SkipTimer, "Ground"), OverlayAtlas.kCIRCLE, 64, 64, new Color32(0, 0, 0, 110), 6);
         m_SkipLabel = AdOverlayKit.Line(m_SkipTimer, "", 0, 0, 60, 26, Color32.White, bold: true, depth: 7);
         m_CloseButton = AdOverlayKit.CloseButton(this, Node, 316, top - 62, new Color32(0, 0, 0, 110), Color32.White, OnClose).Node;
 
         // The sheet below the picture: the app, its pitch and the call to action.
-        var sheet = OverlayKit.Card(Node, 0, -360, 660, 500);
-        AdOverlayKit.Picture(sheet, "Icon", Ad.Icon, -238, 150, 112, 112, 5);
-        OverlayKit.Text(sheet, Ad.Name, -160, 196, 440, 34, AdOverlayKit.Ink, bold: true);
-        OverlayKit.Text(sheet, Ad.Category, -160, 150, 440, 22, AdOverlayKit.Muted);
-        AdOverlayKit.Stars(sheet, -160, 104, Ad.Rating, 24, AdOverlayKit.Muted);
-        OverlayKit.Text(sheet, Ad.Headline, -282, 58, 564, 34, AdOverlayKit.Ink, bold: true);
-        OverlayKit.Text(sheet, Ad.Body, -282, 10, 564, 26, AdOverlayKit.Muted);
-        OverlayKit.Button(this, sheet, kLEARN_MORE, 0, -172, 564, 88, Ad.Accent, Color32.White, static () => { });
-        var personalised = Personalised ? "Personalised for you" : "Not personalised";
-        OverlayKit.Text(Node, $"A sample ad from the simulated ad network \u00b7 {personalised}", 0, -636, 640, 20,
+        var sheet = OverlayKit.Card(Node, 0, -320, 660, 440);
+        AdOverlayKit.Picture(sheet, "Icon", Ad.Icon, -238, 126, 112, 112, 5);
+        OverlayKit.Text(sheet, Ad.Name, -160, 172, 440, 34, AdOverlayKit.Ink, bold: true);
+        OverlayKit.Text(sheet, Ad.Category, -160, 126, 440, 22, AdOverlayKit.Muted);
+        AdOverlayKit.Stars(sheet, -160, 80, Ad.Rating, 24, AdOverlayKit.Muted);
+        var headline = OverlayKit.Text(sheet, Ad.Headline, -282, 34, 564, 32, AdOverlayKit.Ink, bold: true);
+        OverlayKit.Text(sheet, Ad.Body, -282, 34 - OverlayKit.HeightOf(headline) - 12, 564, 24, AdOverlayKit.Muted);
+        OverlayKit.Button(this, sheet, kLEARN_MORE, 0, -156, 564, 88, Ad.Accent, Color32.White, static () => { });
+        var personalised = Personalised ? "Personalised" : "Not personalised";
+        OverlayKit.Text(Node, $"Sample ad from the simulated ad network \u00b7 {personalised}", 0, -572, 640, 20,
             new Color32(255, 255, 255, 200), HorizontalAlignment.Center);
         UpdateSkip();
     }

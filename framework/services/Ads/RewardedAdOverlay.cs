@@ -21,9 +21,10 @@ public sealed class RewardedAdOverlay : ServiceOverlay
     private static readonly Color32 Black = new(12, 12, 16);
 
     private Label? m_Countdown;
+    private Label? m_Hint;
     private Sprite? m_CountdownGround;
-    private Sprite? m_Progress;
-    private Node? m_Picture;
+    private TextureWidget? m_Progress;
+    private TextureWidget? m_Picture;
     private Node? m_Confirm;
     private float m_Elapsed;
     private float m_ProgressWidth;
@@ -56,30 +57,31 @@ public sealed class RewardedAdOverlay : ServiceOverlay
         OverlayKit.Scrim(this, Black);
         var top = AdOverlayKit.ViewHeight(this) / 2;
 
-        // The "video": the ad's picture over its own colour, full width.
-        OverlayKit.Sprite(OverlayKit.Child(Node, "Frame", 0, 150), OverlayAtlas.kWHITE, 720, 720, Ad.Backdrop, 1);
-        m_Picture = OverlayKit.Child(Node, "Video", 0, 150);
-        AdOverlayKit.Picture(m_Picture, "Poster", Ad.Poster, 0, 0, 720, 675, 2);
-        var headline = AdOverlayKit.Line(Node, Ad.Headline, 0, -150, 640, 44, Color32.White, bold: true, depth: 4);
+        // The "video": the ad's picture, full width, with its headline on a dark band at the bottom.
+        m_Picture = AdOverlayKit.Picture(Node, "Video", Ad.Poster, 0, 150, 720, 675, 2);
+        AdOverlayKit.Fade(Node, 0, -110, 720, 180, new Color32(0, 0, 0, 150), 3);
+        var headline = AdOverlayKit.Line(Node, Ad.Headline, 0, -140, 640, 44, Color32.White, bold: true, depth: 4);
         headline.Effect = LabelEffect.Shadow;
         headline.EffectColor = new Color32(0, 0, 0, 140);
         headline.EffectDistance = new Vector2(0, -3);
 
         // Top: progress line, the badge, the countdown and the close button.
-        OverlayKit.Sprite(OverlayKit.Child(Node, "Track", 0, top - 3), OverlayAtlas.kWHITE, 720, 6, new Color32(255, 255, 255, 60), 5);
-        var progress = OverlayKit.Child(Node, "Progress", -360, top - 3);
-        m_Progress = OverlayKit.Sprite(progress, OverlayAtlas.kWHITE, 1, 6, Color32.White, 6);
+        AdOverlayKit.Solid(Node, "Track", 0, top - 3, 720, 6, new Color32(255, 255, 255, 60), 5);
+        m_Progress = AdOverlayKit.Solid(Node, "Progress", -360, top - 3, 1, 6, Color32.White, 6);
         m_Progress.SetPivot(Pivot.Left, keepPosition: false);
         AdOverlayKit.Badge(Node, -336, top - 62, "Sample ad \u00b7 simulated", AdOverlayKit.OnDarkMuted);
+        // Ground and text side by side: a widget's tint alpha would carry into widgets below its node.
         var countdown = OverlayKit.Child(Node, "Countdown", 150, top - 62);
-        m_CountdownGround = OverlayKit.Sprite(countdown, OverlayAtlas.kPILL, 250, 52, new Color32(255, 255, 255, 40), 6);
+        m_CountdownGround = OverlayKit.Sprite(OverlayKit.Child(countdown, "Ground"), OverlayAtlas.kPILL, 250, 52,
+            new Color32(255, 255, 255, 40), 6);
         m_Countdown = AdOverlayKit.Line(countdown, "", 0, 0, 230, 24, Color32.White, bold: true, depth: 7);
         AdOverlayKit.CloseButton(this, Node, 316, top - 62, new Color32(255, 255, 255, 40), Color32.White, OnClose);
 
         BuildAppCard(-330);
-        var personalised = Personalised ? "Personalised for you" : "Not personalised";
-        OverlayKit.Text(Node, $"A sample ad from the simulated ad network \u00b7 {personalised}.\nWatch to the end to earn your reward.",
-            0, -490, 620, 22, AdOverlayKit.OnDarkMuted, HorizontalAlignment.Center, depth: 5);
+        m_Hint = OverlayKit.Text(Node, "", 0, -480, 620, 26, Color32.White, HorizontalAlignment.Center, depth: 5);
+        var personalised = Personalised ? "Personalised" : "Not personalised";
+        OverlayKit.Text(Node, $"Sample ad from the simulated ad network \u00b7 {personalised}", 0, -530, 620, 20,
+            AdOverlayKit.OnDarkMuted, HorizontalAlignment.Center, depth: 5);
 
         BuildConfirm();
         UpdateCountdown();
@@ -102,9 +104,9 @@ public sealed class RewardedAdOverlay : ServiceOverlay
         UpdateCountdown();
         if (m_Picture is not null)
         {
-            // A slow drift, so the still picture reads as a playing video.
-            var t = Math.Clamp(m_Elapsed / MathF.Max(Seconds, 1f), 0f, 1f);
-            m_Picture.LocalScale = new Vector3(1f + 0.06f * t, 1f + 0.06f * t, 1);
+            // A slow zoom into the picture, so the still reads as a playing video.
+            var t = Math.Clamp(m_Elapsed / MathF.Max(Seconds, 1f), 0f, 1f) * 0.05f;
+            m_Picture.UvRect = new Vector4(t, t, 1 - 2 * t, 1 - 2 * t);
         }
 
         if (AutoAnswer == SimulatedAdSdk.kAUTO_ANSWER.CloseEarly && Time.FrameCount > OpenedFrame)
@@ -130,13 +132,13 @@ public sealed class RewardedAdOverlay : ServiceOverlay
             OverlayKit.kFULL_HEIGHT, new Color32(0, 0, 0, 150), 8);
         scrim.Node.AddComponent<BoxCollider>().Size = new Vector3(OverlayKit.kFULL_WIDTH, OverlayKit.kFULL_HEIGHT, 0);
         var card = OverlayKit.Child(m_Confirm, "Card");
-        OverlayKit.Sprite(card, OverlayAtlas.kCARD, 560, 330, OverlayStyle.Surface, 9);
-        OverlayKit.Text(card, "Close the video?", -232, 120, 464, OverlayStyle.kTITLE_SIZE - 4, OverlayStyle.Title, bold: true, depth: 10);
-        OverlayKit.Text(card, "You won't get your reward if you close it now.", -232, 60, 464, OverlayStyle.kBODY_SIZE,
+        OverlayKit.Sprite(card, OverlayAtlas.kCARD, 560, 300, OverlayStyle.Surface, 9);
+        OverlayKit.Text(card, "Close the video?", -232, 104, 464, OverlayStyle.kTITLE_SIZE - 4, OverlayStyle.Title, bold: true, depth: 10);
+        OverlayKit.Text(card, "You won't get your reward if you close it now.", -232, 44, 464, OverlayStyle.kBODY_SIZE,
             OverlayStyle.Body, depth: 10);
-        var close = OverlayKit.Button(this, card, kCLOSE_VIDEO, -120, -100, 200, 72, OverlayStyle.Surface, OverlayStyle.Accent,
+        var close = OverlayKit.Button(this, card, kCLOSE_VIDEO, -120, -86, 200, 72, OverlayStyle.Surface, OverlayStyle.Accent,
             () => Finish(earned: false));
-        var resume = OverlayKit.Button(this, card, kRESUME, 116, -100, 200, 72, OverlayStyle.Accent, OverlayStyle.OnAccent, Resume);
+        var resume = OverlayKit.Button(this, card, kRESUME, 116, -86, 200, 72, OverlayStyle.Accent, OverlayStyle.OnAccent, Resume);
         RaiseDepth(close.Node, 8);
         RaiseDepth(resume.Node, 8);
         m_Confirm.SetActive(false);
@@ -184,6 +186,8 @@ public sealed class RewardedAdOverlay : ServiceOverlay
         var earned = IsRewardEarned;
         if (m_Countdown is not null)
             m_Countdown.Text = earned ? "\u2713 Reward granted" : $"Reward in {SecondsLeft} s";
+        if (m_Hint is not null)
+            m_Hint.Text = earned ? "Reward earned! Close the ad to collect it." : "Watch to the end to earn your reward.";
         if (m_CountdownGround is not null)
             m_CountdownGround.Color = earned ? new Color32(30, 142, 62) : new Color32(255, 255, 255, 40);
         if (m_Progress is not null)

@@ -34,12 +34,13 @@ public sealed class OfferwallOverlay : ServiceOverlay
         var top = AdOverlayKit.ViewHeight(this) / 2;
         var currency = Sdk?.CurrencyName ?? "Gems";
 
-        OverlayKit.Sprite(OverlayKit.Child(Node, "Header", 0, top - 130), OverlayAtlas.kWHITE, 800, 260, Header, 1);
+        // Rounded at the bottom only: the card's top corners lie above the view.
+        OverlayKit.Sprite(OverlayKit.Child(Node, "Header", 0, top - 50), OverlayAtlas.kCARD, 800, 420, Header, 1);
         AdOverlayKit.CloseButton(this, Node, -316, top - 62, new Color32(255, 255, 255, 40), Color32.White, Dismiss);
         AdOverlayKit.Line(Node, $"Earn free {currency}", 0, top - 62, 460, 36, Color32.White, bold: true);
         AdOverlayKit.Line(Node, "Offerwall (simulated)", 0, top - 112, 460, 22, new Color32(255, 255, 255, 190));
 
-        var balance = OverlayKit.Card(Node, 0, top - 250, 640, 120);
+        var balance = AdOverlayKit.Row(Node, 0, top - 250, 640, 120);
         OverlayKit.Text(balance, "Your balance", -280, 34, 300, 24, AdOverlayKit.Muted);
         m_Balance = OverlayKit.Text(balance, "", -280, 2, 400, 40, AdOverlayKit.Ink, bold: true);
         OverlayKit.Text(balance, "Collected when you close", 280, 16, 260, 20, AdOverlayKit.Muted, HorizontalAlignment.Right);
@@ -48,8 +49,8 @@ public sealed class OfferwallOverlay : ServiceOverlay
         var offers = Sdk?.Offers ?? [];
         for (var i = 0; i < offers.Count; i++)
         {
-            BuildOffer(offers[i], i, y, currency);
-            y -= 170;
+            BuildOffer(offers[i], i, y);
+            y -= 166;
         }
 
         OverlayKit.Text(Node, $"These are sample offers from a simulated offerwall. The {currency} you earn here go to your game balance when you close it.",
@@ -59,13 +60,12 @@ public sealed class OfferwallOverlay : ServiceOverlay
 
     protected internal override void OnBackKey() => Dismiss();
 
-    private void BuildOffer(SimulatedOfferwallSdk.Offer offer, int index, float y, string currency)
+    private void BuildOffer(SimulatedOfferwallSdk.Offer offer, int index, float y)
     {
-        var card = OverlayKit.Card(Node, 0, y, 640, 150);
+        var card = AdOverlayKit.Row(Node, 0, y, 640, 150);
         OverlayKit.Avatar(card, offer.Title, -250, 0, 88, IconColors[index % IconColors.Length]);
-        OverlayKit.Text(card, offer.Title, -186, 44, 300, 30, AdOverlayKit.Ink, bold: true);
-        OverlayKit.Text(card, offer.Description, -186, 6, 300, 22, AdOverlayKit.Muted);
-        OverlayKit.Text(card, $"Sample offer \u00b7 {currency}", -186, -38, 300, 20, new Color32(154, 160, 166));
+        OverlayKit.Text(card, offer.Title, -186, 46, 310, 30, AdOverlayKit.Ink, bold: true);
+        OverlayKit.Text(card, offer.Description, -186, 4, 310, 22, AdOverlayKit.Muted);
 
         Button? button = null;
         button = OverlayKit.Button(this, card, RewardText(offer), 220, 0, 150, 68, Reward, Color32.White, () =>

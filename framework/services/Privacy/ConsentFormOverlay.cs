@@ -36,8 +36,8 @@ public sealed class ConsentFormOverlay : ServiceOverlay
         var y = -(float)OverlayStyle.kPADDING;
         OverlayKit.Avatar(content, AppName, 0, y - 40, 80, OverlayStyle.Accent);
         y -= 80 + 28;
-        var title = OverlayKit.Text(content, $"{AppName} asks for your consent to use your personal data to:", left, y, inner,
-            34, OverlayStyle.Title, HorizontalAlignment.Center, bold: true);
+        var title = OverlayKit.Text(content, $"{AppName} asks for your consent to use your personal data to:", 0, y, inner,
+            32, OverlayStyle.Title, HorizontalAlignment.Center, bold: true);
         y -= OverlayKit.HeightOf(title) + 32;
 
         string[] purposes =

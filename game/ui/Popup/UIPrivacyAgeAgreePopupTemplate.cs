@@ -48,18 +48,18 @@ public static class UIPrivacyAgeAgreePopupTemplate
 
         var links = -PanelHeight / 2 + 212;
         popup.m_LabelTerms = PopupButton(frame, "Terms", -(SmallButtonWidth / 2 + 8), links, SmallButtonWidth,
-            UIAtlas.kBUTTON_CANCEL, popup.OnTouchTerms);
+            UIAtlas.kBUTTON_CANCEL, popup.OnTouchTerms, 24);
         popup.m_LabelPrivacy = PopupButton(frame, "Privacy", SmallButtonWidth / 2 + 8, links, SmallButtonWidth,
-            UIAtlas.kBUTTON_CANCEL, popup.OnTouchPrivacy);
+            UIAtlas.kBUTTON_CANCEL, popup.OnTouchPrivacy, 24);
         popup.m_LabelAgree = PopupButton(frame, "Agree", 0, -PanelHeight / 2 + 88, 2 * SmallButtonWidth + 16,
-            UIAtlas.kBUTTON_CONFIRM, popup.OnTouchAgree);
+            UIAtlas.kBUTTON_CONFIRM, popup.OnTouchAgree, 30);
 
         root.SetActive(true);
         return root;
     }
 
     /// <summary>A pill button of the shared look that shrinks while pressed; returns its label.</summary>
-    private static Label PopupButton(Node parent, string name, float x, float y, int width, string sprite, Action onClick)
+    private static Label PopupButton(Node parent, string name, float x, float y, int width, string sprite, Action onClick, int fontSize)
     {
         var node = Child(parent, name + "Button", x, y);
         var back = Sprite(node, sprite, width, ButtonHeight);
@@ -74,7 +74,7 @@ public static class UIPrivacyAgeAgreePopupTemplate
         button.PressedScale = new Vector3(0.95f, 0.95f, 1f);
         button.Click += onClick;
 
-        var label = Label(Child(node, "Label", 0, 4), 28, UIStyle.ButtonText, width - 40, 60, LabelOverflow.Shrink,
+        var label = Label(Child(node, "Label", 0, 4), fontSize, UIStyle.ButtonText, width - 40, 60, LabelOverflow.Shrink,
             UIStyle.BoldFont);
         label.Depth = 5;
         label.Effect = LabelEffect.Shadow;
