@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Platform.Analytics;
 using Platform.Services;
 using Vorelle;
 
@@ -16,6 +17,7 @@ public sealed class PrivacyTests
                 Consent = Consent,
                 Ads = Ads,
                 Offerwall = Offerwall,
+                Analytics = Analytics,
             };
             Device.AddressOpener = new AddressOpener(Launcher, "opener");
         }
@@ -27,6 +29,11 @@ public sealed class PrivacyTests
         public ScriptedAdSdk Ads { get; } = new();
 
         public ScriptedOfferwallSdk Offerwall { get; } = new();
+
+        public ScriptedAnalyticsSink Analytics { get; } = new();
+
+        /// <summary>The analytics consent last asked for (analytics storage, ad storage), or null.</summary>
+        public (bool, bool)? LastConsent => Analytics.Consents.Count == 0 ? null : Analytics.Consents[^1];
 
         public RecordingLauncher Launcher { get; } = new();
 
@@ -147,7 +154,7 @@ public sealed class PrivacyTests
         f.Privacy.SetPersonalAdByPlayer(false);
         Assert.Equal(false, f.Ads.HasUserConsent);
         Assert.Equal(false, f.Offerwall.UserConsent);
-        Assert.Equal(false, FirebaseManager.Instance.AnalyticsConsent);
+        Assert.Equal((false, false), f.LastConsent);
 
         // Next launch, where no form is required and the service says yes.
         f.NextLaunch();
@@ -193,7 +200,7 @@ public sealed class PrivacyTests
 
         Assert.Equal((c.AdsConsent, c.AdsDoNotSell), (f.Ads.HasUserConsent, f.Ads.DoNotSell));
         Assert.Equal((c.OfferwallConsent, c.OfferwallBelowAge), (f.Offerwall.UserConsent, f.Offerwall.BelowConsentAge));
-        Assert.Equal(c.Analytics, FirebaseManager.Instance.AnalyticsConsent);
+        Assert.Equal((c.Analytics, c.Analytics), f.LastConsent);
     }
 
     [Fact]
