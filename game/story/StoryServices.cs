@@ -1,8 +1,9 @@
 /// <summary>
 /// The outside services the story player and its screens use, behind one small front: the banner, interstitials and
 /// rewarded videos of the advertisement wrapper, the analytics events, and the store-review prompt. Each is a
-/// replaceable call whose default stands in until the wrapper of that service takes it over; tests record them.
-/// Every call answers on the main thread, and exactly once.
+/// replaceable call, so tests can record them; the analytics go to <see cref="EventManager"/>, and the advertisement
+/// and review defaults stand in until those wrappers take them over. Every call answers on the main thread, and
+/// exactly once.
 /// </summary>
 public static class StoryServices
 {
@@ -32,16 +33,16 @@ public static class StoryServices
     public static Action<Action> RequestReview { get; set; } = CallBackAtOnce;
 
     /// <summary>The analytics event named after an episode's script file, sent when it starts.</summary>
-    public static Action<string> StoryEvent { get; set; } = NoEvent;
+    public static Action<string> StoryEvent { get; set; } = SendStoryEvent;
 
     /// <summary>The ending analytics event: its kind ("Ending_start") and the episode's script file.</summary>
-    public static Action<string, string> StoryEnding { get; set; } = NoEvent;
+    public static Action<string, string> StoryEnding { get; set; } = SendStoryEnding;
 
     /// <summary>The advertisement-click analytics event with the result's name.</summary>
-    public static Action<string> AdsClick { get; set; } = NoEvent;
+    public static Action<string> AdsClick { get; set; } = SendAdsClick;
 
     /// <summary>An application analytics event by name with its own parameters (for example "Use_gem").</summary>
-    public static Action<string, IReadOnlyDictionary<string, string>> AppEvent { get; set; } = NoEvent;
+    public static Action<string, IReadOnlyDictionary<string, string>> AppEvent { get; set; } = SendAppEvent;
 
     /// <summary>Raised when an interstitial closes; the story player's pacing listens.</summary>
     public static event Action? OnInterstitialAdClosed;
@@ -57,10 +58,10 @@ public static class StoryServices
         ShowInterstitial = CallBackAtOnce;
         ShowRewardedVideo = RewardAtOnce;
         RequestReview = CallBackAtOnce;
-        StoryEvent = NoEvent;
-        StoryEnding = NoEvent;
-        AdsClick = NoEvent;
-        AppEvent = NoEvent;
+        StoryEvent = SendStoryEvent;
+        StoryEnding = SendStoryEnding;
+        AdsClick = SendAdsClick;
+        AppEvent = SendAppEvent;
         OnInterstitialAdClosed = null;
     }
 
@@ -73,15 +74,19 @@ public static class StoryServices
     // Without an advertisement service on the desktop a video counts as watched, so advertisement choices stay playable.
     private static void RewardAtOnce(Action<kAD_STATE> callback, bool checkAdsIgnore) => callback(kAD_STATE.Rewarded);
 
-    private static void NoEvent(string name)
+    private static void SendStoryEvent(string directionName) => EventManager.Instance.StoryEvent(directionName);
+
+    private static void SendStoryEnding(string kind, string storyName)
     {
+        if (Enum.TryParse<EventManager.kEVENT_NAME>(kind, out var name))
+            EventManager.Instance.StoryEnding(name, storyName);
     }
 
-    private static void NoEvent(string name, string value)
-    {
-    }
+    private static void SendAdsClick(string state) => EventManager.Instance.AdsClick(state);
 
-    private static void NoEvent(string name, IReadOnlyDictionary<string, string> parameters)
+    private static void SendAppEvent(string kind, IReadOnlyDictionary<string, string> parameters)
     {
+        if (Enum.TryParse<EventManager.kEVENT_NAME>(kind, out var name))
+            EventManager.Instance.AppEvent(name, parameters.ToDictionary(p => p.Key, p => (object)p.Value));
     }
 }

@@ -11,7 +11,22 @@ public class UIInputName : VLayer
     public const int kTEXT_INVALID_NAME = 10031;
     public const int kTEXT_CONFIRM_NAME = 10032;
 
+    /// <summary>The longest name the field takes.</summary>
+    public const int kMAX_NAME_LENGTH = 12;
+
+    /// <summary>The name field (set in the screen template); its Enter submits, as the button does.</summary>
+    public Engine.Widgets.InputField? m_InputField;
+
+    public override void Initialization()
+    {
+        base.Initialization();
+        m_InputField?.Focus();
+    }
+
     public override void DisposeObject() => base.DisposeObject();
+
+    /// <summary>The submit button: the field's text, as its Enter would send it.</summary>
+    public void OnTouchSubmitButton() => OnTouchSubmit(m_InputField?.Text);
 
     /// <summary>The input field's submit handler.</summary>
     public void OnTouchSubmit(string? text)
