@@ -35,6 +35,7 @@ public sealed class VideoPlayer : Component
                 return;
             Stop();
             field = value;
+            Length = 0;
         }
     }
 
@@ -58,6 +59,9 @@ public sealed class VideoPlayer : Component
 
     /// <summary>Frames per second of the clip; 0 until prepared.</summary>
     public double FrameRate { get; private set; }
+
+    /// <summary>Seconds the clip lasts, as its file says; 0 until prepared, or when the file does not say.</summary>
+    public double Length { get; private set; }
 
     public int Width => Texture?.Width ?? 0;
 
@@ -149,6 +153,7 @@ public sealed class VideoPlayer : Component
             }
 
             FrameRate = reader.Probe.FrameRate;
+            Length = reader.Probe.Duration;
             Show(first, reader);
             _firstFrameShown = true;
             if (!_prepared)

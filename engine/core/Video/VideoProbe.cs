@@ -3,8 +3,11 @@ using System.Globalization;
 
 namespace Engine.Video;
 
-/// <summary>Size and frame rate of a clip's first video stream, as ffprobe reports them.</summary>
-internal readonly record struct VideoProbe(int Width, int Height, double FrameRate)
+/// <summary>
+/// Size, frame rate and length of a clip's first video stream, as ffprobe reports them. The length is the stream's
+/// duration, else the file's; 0 when neither is known.
+/// </summary>
+internal readonly record struct VideoProbe(int Width, int Height, double FrameRate, double Duration = 0)
 {
     public const int MaxSide = 8192;
     private const double DefaultFrameRate = 30;
@@ -23,7 +26,7 @@ internal readonly record struct VideoProbe(int Width, int Height, double FrameRa
         foreach (var arg in new[]
                  {
                      "-v", "error", "-select_streams", "v:0",
-                     "-show_entries", "stream=width,height,avg_frame_rate,r_frame_rate",
+                     "-show_entries", "stream=width,height,avg_frame_rate,r_frame_rate,duration:format=duration",
                      "-of", "default=noprint_wrappers=1", input,
                  })
             start.ArgumentList.Add(arg);
@@ -48,7 +51,7 @@ internal readonly record struct VideoProbe(int Width, int Height, double FrameRa
     internal static VideoProbe Parse(string text)
     {
         int width = 0, height = 0;
-        double average = 0, real = 0;
+        double average = 0, real = 0, duration = 0;
         foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var equals = line.IndexOf('=');
@@ -70,6 +73,11 @@ internal readonly record struct VideoProbe(int Width, int Height, double FrameRa
                 case "r_frame_rate":
                     real = ParseRate(value);
                     break;
+                case "duration" when duration <= 0:
+                    // The stream's duration comes first; the file's follows and fills in when the stream has none.
+                    if (double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds is > 0 and < 1e7)
+                        duration = seconds;
+                    break;
             }
         }
 
@@ -78,7 +86,7 @@ internal readonly record struct VideoProbe(int Width, int Height, double FrameRa
         if (width > MaxSide || height > MaxSide)
             throw new VideoDecodeException($"the clip is {width}x{height}, larger than this game plays.");
         var rate = average is > 0 and <= 240 ? average : real is > 0 and <= 240 ? real : DefaultFrameRate;
-        return new VideoProbe(width, height, rate);
+        return new VideoProbe(width, height, rate, duration);
     }
 
     internal static string FirstLine(string text)

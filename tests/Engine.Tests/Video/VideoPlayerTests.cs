@@ -126,6 +126,7 @@ public sealed class VideoPlayerTests
         var texture = h.Player.Texture!;
         Assert.Equal((64, 64), (texture.Width, texture.Height));
         Assert.Equal(10, h.Player.FrameRate, 3);
+        Assert.Equal(1.0, h.Player.Length, 2);
         Assert.Contains(texture.ReadPixels().ToArray(), b => b is > 20 and < 235);
         var firstVersion = texture.Version;
 
