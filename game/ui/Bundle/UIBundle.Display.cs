@@ -75,28 +75,34 @@ public sealed partial class UIBundle
         m_LoadingIndex = (m_LoadingIndex + 1) % rows.Count;
     }
 
-    /// <summary>
-    /// Draws the download progress: the bytes of the finished bundles (summed in the size list's own order) and the
-    /// given fraction of the current one, against the total. Only while the sizes of a download phase are known; a
-    /// total of 0 draws an empty bar.
-    /// </summary>
+    /// <summary>Draws the download progress, only while the sizes of a download phase are known.</summary>
     private void UpdateUI(float per)
     {
         if (m_BundleSizes is not { } sizes)
             return;
-        long done = 0;
-        for (var i = 0; i < m_CurrentProceedIndex && i < sizes.Length; i++)
-            done += sizes[i];
-        if (per > 0 && m_CurrentProceedIndex < sizes.Length)
-            done += (long)(sizes[m_CurrentProceedIndex] * (double)per);
-
-        var fraction = m_MaxSize > 0 ? (double)done / m_MaxSize : 0;
+        var fraction = MeasureProgress(sizes, m_CurrentProceedIndex, per, m_MaxSize, out var done);
         if (m_SpriteOfProceed is not null)
-            m_SpriteOfProceed.FillAmount = (float)fraction;
+            m_SpriteOfProceed.FillAmount = fraction;
         if (m_LabelOfProceed is not null)
-        {
-            m_LabelOfProceed.Text = string.Format(CultureInfo.InvariantCulture, kPROCEED_FORMAT,
-                (int)(fraction * 100), done * Byte2Mega, m_MaxSize * Byte2Mega);
-        }
+            m_LabelOfProceed.Text = ProgressText(fraction, done, m_MaxSize);
     }
+
+    /// <summary>
+    /// The share of a download that is done: the bytes of the first <paramref name="finished"/> entries of the size
+    /// list (summed in the list's own order, whatever order the downloads run in) and <paramref name="per"/> of the
+    /// next one, truncated to whole bytes, against <paramref name="total"/>. A total of 0 or less is no progress.
+    /// </summary>
+    public static float MeasureProgress(int[] sizes, int finished, float per, long total, out long done)
+    {
+        done = 0;
+        for (var i = 0; i < finished && i < sizes.Length; i++)
+            done += sizes[i];
+        if (per > 0 && finished >= 0 && finished < sizes.Length)
+            done += (long)(sizes[finished] * (double)per);
+        return total > 0 ? (float)((double)done / total) : 0f;
+    }
+
+    /// <summary>"Downloading 62% (0.00MB/0.00MB)": whole per cent (cut off), then done and total in megabytes.</summary>
+    public static string ProgressText(float fraction, long done, long total) =>
+        string.Format(CultureInfo.InvariantCulture, kPROCEED_FORMAT, (int)(fraction * 100), done * Byte2Mega, total * Byte2Mega);
 }
