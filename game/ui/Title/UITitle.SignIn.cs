@@ -15,7 +15,7 @@ public partial class UITitle
         m_RootOfSignInButtons?.SetActive(false);
         m_RootOfBtnTouchToStart?.SetActive(true);
 
-        TitleCalls.SetPrivacyConsent();
+        PrivacyManager.Instance.SetPrivacyConsent();
         TitleCalls.StartAdvertisements();
         TitleCalls.StartOfferwalls();
         TitleCalls.SubscribeOfferwallEvent();
@@ -36,7 +36,7 @@ public partial class UITitle
             if (m_ArrOfTextureCharacter[i] is not { } picture)
                 continue;
             var character = kFIRST_TITLE_CHARACTER + i;
-            var ending = TitleCalls.GetEndingDirectionData(character);
+            var ending = StoryManager.Instance.GetEndingDirectionData(character);
             picture.Texture = ending is not null && data.IsClearStoryAll(ending.INDEX) ? LoadTitleCharacter(character) : null;
             if (picture.Texture is not null)
                 picture.MakePixelPerfect();

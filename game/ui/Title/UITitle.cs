@@ -119,8 +119,9 @@ public partial class UITitle : VLayer
             return;
         }
 
-        TitleCalls.LoadDefaultResources();
-        TitleCalls.UpdateVibrate();
+        var story = StoryManager.Instance;
+        story.LoadDefaultResources();
+        story.UpdateVibrate();
         ActiveUserTracker.Instance.CheckActiveTime();
         layers.Pop(this);
         layers.Push<UILobby>(Constants.kPREFAB_UI_LOBBY);

@@ -10,26 +10,20 @@ public sealed class TitleScreenTests
     private const int TextPush = 8000;
     private const int TextQuit = 1035;
 
-    /// <summary>Counts the calls the title makes into the services and the story player.</summary>
+    /// <summary>Counts the calls the title makes into the services.</summary>
     private sealed class Calls
     {
-        public int Consent;
         public int Advertisements;
         public int Offerwalls;
         public int OfferwallEvents;
-        public int DefaultResources;
-        public int Vibrate;
         public List<bool> Pushable { get; } = [];
         public string Permission { get; set; } = "granted";
 
         public Calls()
         {
-            TitleCalls.SetPrivacyConsent = () => Consent++;
             TitleCalls.StartAdvertisements = () => Advertisements++;
             TitleCalls.StartOfferwalls = () => Offerwalls++;
             TitleCalls.SubscribeOfferwallEvent = () => OfferwallEvents++;
-            TitleCalls.LoadDefaultResources = () => DefaultResources++;
-            TitleCalls.UpdateVibrate = () => Vibrate++;
             TitleCalls.SetPushable = Pushable.Add;
             TitleCalls.RequestPushPermission = (granted, denied, deniedForGood) =>
                 (Permission switch { "granted" => granted, "denied" => denied, _ => deniedForGood })();
@@ -106,7 +100,7 @@ public sealed class TitleScreenTests
         Assert.True(scene.StepUntil(() => scene.Popups().Count == 1));
         Assert.True(title.IsReady);
         Assert.Equal(SettingData.kLOGIN_TYPE.Guest, scene.Data.SettingData.LOGIN_TYPE);
-        Assert.Equal((1, 1, 1, 1), (calls.Consent, calls.Advertisements, calls.Offerwalls, calls.OfferwallEvents));
+        Assert.Equal((1, 1, 1), (calls.Advertisements, calls.Offerwalls, calls.OfferwallEvents));
         var question = scene.OnlyPopup();
         Assert.Equal(TextManager.Instance.GetLocalText(TextPush), question.m_LabelText!.Text);
 
@@ -119,7 +113,7 @@ public sealed class TitleScreenTests
         // Signing in again later asks nothing more.
         GameManager.Instance.Notify<UITitle>(UITitle.kNOTIFY.SignInSuccess);
         Assert.Empty(scene.Popups());
-        Assert.Equal(2, calls.Consent);
+        Assert.Equal(2, calls.Advertisements);
     }
 
     [Theory]
@@ -176,19 +170,20 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
-    public void Touch_to_start_loads_the_story_starts_the_heartbeat_and_opens_the_lobby()
+    public void Touch_to_start_readies_the_story_starts_the_heartbeat_and_opens_the_lobby()
     {
         using var scene = new StartScene();
-        var calls = new Calls();
+        _ = new Calls();
         SignedIn(scene);
         Stored(scene, SettingData.kLOGIN_TYPE.Guest);
+        scene.Data.SettingData.VIB = false;
         scene.Scene.RegisterLayer<UILobby>(Constants.kPREFAB_UI_LOBBY);
         var title = StartUntilTitleSettles(scene);
         Assert.True(title.IsReady);
 
         title.OnTouchStart();
 
-        Assert.Equal((1, 1), (calls.DefaultResources, calls.Vibrate));
+        Assert.False(StoryManager.Instance.Vibration);
         Assert.Contains(scene.Functions.Calls, call => call.Function == NetworkManager.kFUNCTION_UPDATE_ACTIVE_DT);
         Assert.False(GameManager.Instance.HasKey<UITitle>());
         Assert.True(GameManager.Instance.IsActive<UILobby>());
