@@ -1,22 +1,13 @@
 using Vorelle;
 
 /// <summary>
-/// The calls the title screen makes into parts of the game that are being built elsewhere: starting the
-/// advertisements and the offerwalls, logging offerwall touches, the notification permission, the messaging switch and
-/// the guest confirmation popup. Until those land, the title calls them through these replaceable members; once they
-/// exist the title calls them directly and this class goes. Tests replace members to see the calls.
+/// The calls the title screen makes into parts of the game that are being built elsewhere: the notification
+/// permission, the messaging switch and the guest confirmation popup. Until those land, the title calls them through
+/// these replaceable members; once they exist the title calls them directly and this class goes. Tests replace
+/// members to see the calls.
 /// </summary>
 public static class TitleCalls
 {
-    /// <summary>Starts the advertisements.</summary>
-    public static Action StartAdvertisements { get; set; } = Nothing;
-
-    /// <summary>Starts the offerwalls.</summary>
-    public static Action StartOfferwalls { get; set; } = Nothing;
-
-    /// <summary>Makes sure every offerwall touch is logged once by analytics (subscribes the handler unless it already is).</summary>
-    public static Action SubscribeOfferwallEvent { get; set; } = Nothing;
-
     /// <summary>Asks the system for notification permission: granted, denied, denied for good.</summary>
     public static Action<Action, Action, Action> RequestPushPermission { get; set; } = DefaultRequestPushPermission;
 
@@ -29,16 +20,9 @@ public static class TitleCalls
     /// <summary>Puts every call back to its default (test hosts).</summary>
     public static void Reset()
     {
-        StartAdvertisements = Nothing;
-        StartOfferwalls = Nothing;
-        SubscribeOfferwallEvent = Nothing;
         RequestPushPermission = DefaultRequestPushPermission;
         SetPushable = DefaultSetPushable;
         OpenGuestSignIn = DefaultOpenGuestSignIn;
-    }
-
-    private static void Nothing()
-    {
     }
 
     // The desktop has no notification permission of its own to ask for.

@@ -16,13 +16,17 @@ public partial class UITitle
         m_RootOfBtnTouchToStart?.SetActive(true);
 
         PrivacyManager.Instance.SetPrivacyConsent();
-        TitleCalls.StartAdvertisements();
-        TitleCalls.StartOfferwalls();
-        TitleCalls.SubscribeOfferwallEvent();
+        AppLovinManager.Instance.Initialization();
+        OfferwallManager.Instance.Initialization();
+        // Taken off first, so however many sign-ins there are, each offerwall touch is logged once.
+        OfferwallManager.OnTouchOfferwallEvent -= OnTouchOfferwall;
+        OfferwallManager.OnTouchOfferwallEvent += OnTouchOfferwall;
 
         if (DataManager.Instance.SettingData.IS_FIRST_CONNECTION)
             AskPushPermission();
     }
+
+    private static void OnTouchOfferwall(OfferwallSettingData.kFLAG_OFFERWALL type) => EventManager.Instance.OfferwallEvent(type);
 
     /// <summary>
     /// Each of characters 2 to 5 stands on the title once their ending is cleared; a character without an ending

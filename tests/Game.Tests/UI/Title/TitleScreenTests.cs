@@ -1,4 +1,4 @@
-using Engine.Scene;
+using Platform.Analytics;
 using Platform.Auth;
 using Vorelle;
 
@@ -10,20 +10,16 @@ public sealed class TitleScreenTests
     private const int TextPush = 8000;
     private const int TextQuit = 1035;
 
-    /// <summary>Counts the calls the title makes into the services.</summary>
+    /// <summary>Records the notification calls of the title and the analytics events.</summary>
     private sealed class Calls
     {
-        public int Advertisements;
-        public int Offerwalls;
-        public int OfferwallEvents;
         public List<bool> Pushable { get; } = [];
         public string Permission { get; set; } = "granted";
+        public ScriptedAnalyticsSink Analytics { get; } = new();
 
         public Calls()
         {
-            TitleCalls.StartAdvertisements = () => Advertisements++;
-            TitleCalls.StartOfferwalls = () => Offerwalls++;
-            TitleCalls.SubscribeOfferwallEvent = () => OfferwallEvents++;
+            ServiceEnvironment.Current.Analytics = Analytics;
             TitleCalls.SetPushable = Pushable.Add;
             TitleCalls.RequestPushPermission = (granted, denied, deniedForGood) =>
                 (Permission switch { "granted" => granted, "denied" => denied, _ => deniedForGood })();
@@ -100,7 +96,6 @@ public sealed class TitleScreenTests
         Assert.True(scene.StepUntil(() => scene.Popups().Count == 1));
         Assert.True(title.IsReady);
         Assert.Equal(SettingData.kLOGIN_TYPE.Guest, scene.Data.SettingData.LOGIN_TYPE);
-        Assert.Equal((1, 1, 1), (calls.Advertisements, calls.Offerwalls, calls.OfferwallEvents));
         var question = scene.OnlyPopup();
         Assert.Equal(TextManager.Instance.GetLocalText(TextPush), question.m_LabelText!.Text);
 
@@ -110,10 +105,11 @@ public sealed class TitleScreenTests
         Assert.False(scene.Data.SettingData.IS_FIRST_CONNECTION);
         Assert.True(scene.Data.SettingData.PUSH);
 
-        // Signing in again later asks nothing more.
+        // Signing in again later asks nothing more, and an offerwall touch is still logged once.
         GameManager.Instance.Notify<UITitle>(UITitle.kNOTIFY.SignInSuccess);
         Assert.Empty(scene.Popups());
-        Assert.Equal(2, calls.Advertisements);
+        OfferwallManager.Instance.ShowOfferwall(OfferwallSettingData.kFLAG_OFFERWALL.TAPJOY, _ => { });
+        Assert.Single(calls.Analytics.Events, e => e.Name == "OFFERWALL_TAPJOY");
     }
 
     [Theory]
