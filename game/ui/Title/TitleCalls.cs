@@ -1,35 +1,15 @@
-using Vorelle;
-
 /// <summary>
-/// The calls the title screen makes into parts of the game that are being built elsewhere: the notification
-/// permission, the messaging switch and the guest confirmation popup. Until those land, the title calls them through
-/// these replaceable members; once they exist the title calls them directly and this class goes. Tests replace
-/// members to see the calls.
+/// The call the title screen makes into a part of the game that is being built elsewhere: the guest confirmation
+/// popup. Until it lands, the guest button goes through this replaceable member; once the popup exists the title pushes
+/// it directly and this class goes. Tests replace the member to see the call.
 /// </summary>
 public static class TitleCalls
 {
-    /// <summary>Asks the system for notification permission: granted, denied, denied for good.</summary>
-    public static Action<Action, Action, Action> RequestPushPermission { get; set; } = DefaultRequestPushPermission;
-
-    /// <summary>Tells the messaging service whether notifications are on.</summary>
-    public static Action<bool> SetPushable { get; set; } = DefaultSetPushable;
-
     /// <summary>Opens the guest confirmation (the character popup told <c>GuestSignIn</c>); its confirmation signs in as a guest.</summary>
     public static Action OpenGuestSignIn { get; set; } = DefaultOpenGuestSignIn;
 
-    /// <summary>Puts every call back to its default (test hosts).</summary>
-    public static void Reset()
-    {
-        RequestPushPermission = DefaultRequestPushPermission;
-        SetPushable = DefaultSetPushable;
-        OpenGuestSignIn = DefaultOpenGuestSignIn;
-    }
-
-    // The desktop has no notification permission of its own to ask for.
-    private static void DefaultRequestPushPermission(Action granted, Action denied, Action deniedForGood) => granted();
-
-    private static void DefaultSetPushable(bool pushable) =>
-        VDebug.Log($"Notifications are {(pushable ? "on" : "off")}; the messaging service is not connected yet.");
+    /// <summary>Puts the call back to its default (test hosts).</summary>
+    public static void Reset() => OpenGuestSignIn = DefaultOpenGuestSignIn;
 
     // Without the confirmation popup, the guest button signs in as a guest at once.
     private static void DefaultOpenGuestSignIn() => NetworkManager.Instance.ReqSignIn(SettingData.kLOGIN_TYPE.Guest);

@@ -57,7 +57,7 @@ public partial class UITitle
             return;
         m_IsAskingPush = true;
         PopupManager.Instance.ShowLocalYesNoPopup(kTEXT_PUSH_QUESTION, false,
-            () => TitleCalls.RequestPushPermission(() => AnswerPush(true), () => AnswerPush(false), () => AnswerPush(false)),
+            () => PushManager.Instance.RequestPushPermissionAndroid(() => AnswerPush(true), () => AnswerPush(false), () => AnswerPush(false)),
             () => AnswerPush(false));
     }
 
@@ -68,7 +68,7 @@ public partial class UITitle
         var setting = data.SettingData;
         setting.PUSH = push;
         setting.IS_FIRST_CONNECTION = false;
-        TitleCalls.SetPushable(setting.PUSH);
+        FirebaseManager.Instance.SetPushable(setting.PUSH);
         data.SaveSettingData();
     }
 }

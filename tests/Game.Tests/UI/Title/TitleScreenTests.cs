@@ -1,5 +1,7 @@
 using Platform.Analytics;
 using Platform.Auth;
+using Platform.Messaging;
+using Platform.Notifications;
 using Vorelle;
 
 namespace Game.Tests.UI;
@@ -10,19 +12,19 @@ public sealed class TitleScreenTests
     private const int TextPush = 8000;
     private const int TextQuit = 1035;
 
-    /// <summary>Records the notification calls of the title and the analytics events.</summary>
+    /// <summary>The notification permission, messaging and analytics of the title's services, scripted.</summary>
     private sealed class Calls
     {
-        public List<bool> Pushable { get; } = [];
-        public string Permission { get; set; } = "granted";
+        public ScriptedPermissions Permissions { get; } = new() { ApiLevel = PushManager.kMUST_REQUEST_PUSH_PERMISSION_API_LEVEL };
+        public ScriptedMessaging Messaging { get; } = new();
         public ScriptedAnalyticsSink Analytics { get; } = new();
 
         public Calls()
         {
-            ServiceEnvironment.Current.Analytics = Analytics;
-            TitleCalls.SetPushable = Pushable.Add;
-            TitleCalls.RequestPushPermission = (granted, denied, deniedForGood) =>
-                (Permission switch { "granted" => granted, "denied" => denied, _ => deniedForGood })();
+            var services = ServiceEnvironment.Current;
+            services.Analytics = Analytics;
+            services.Permissions = Permissions;
+            services.Messaging = Messaging;
         }
     }
 
@@ -100,7 +102,8 @@ public sealed class TitleScreenTests
         Assert.Equal(TextManager.Instance.GetLocalText(TextPush), question.m_LabelText!.Text);
 
         StartScene.Press(question, confirm: true);
-        Assert.Equal([true], calls.Pushable);
+        calls.Permissions.Answer(0);
+        Assert.Equal(["English"], calls.Messaging.Topics);
         scene.Data.LoadSettingData();
         Assert.False(scene.Data.SettingData.IS_FIRST_CONNECTION);
         Assert.True(scene.Data.SettingData.PUSH);
@@ -113,15 +116,15 @@ public sealed class TitleScreenTests
     }
 
     [Theory]
-    [InlineData("yes", "granted", true)]
-    [InlineData("yes", "denied", false)]
-    [InlineData("yes", "denied for good", false)]
-    [InlineData("no", "granted", false)]
-    [InlineData("back key", "granted", false)]
-    public void The_notification_answer_sets_the_setting_and_is_never_asked_again(string answer, string permission, bool push)
+    [InlineData("yes", 0, true)]
+    [InlineData("yes", 1, false)]
+    [InlineData("yes", 2, false)]
+    [InlineData("no", -1, false)]
+    [InlineData("back key", -1, false)]
+    public void The_notification_answer_sets_the_setting_and_is_never_asked_again(string answer, int permission, bool push)
     {
         using var scene = new StartScene();
-        var calls = new Calls { Permission = permission };
+        var calls = new Calls();
         SignedIn(scene);
         StartUntilTitleSettles(scene);
         var question = scene.OnlyPopup();
@@ -130,9 +133,13 @@ public sealed class TitleScreenTests
             scene.Back();
         else
             StartScene.Press(question, confirm: answer == "yes");
+        if (permission >= 0)
+            calls.Permissions.Answer(permission);
 
         Assert.Empty(scene.Popups());
-        Assert.Equal([push], calls.Pushable);
+        Assert.Equal(answer == "yes" ? 1 : 0, calls.Permissions.RequestCount);
+        Assert.Equal(push, FirebaseManager.Instance.IsPush);
+        Assert.Equal(push ? ["English"] : [], calls.Messaging.Topics);
         scene.Data.LoadSettingData();
         Assert.Equal((false, push), (scene.Data.SettingData.IS_FIRST_CONNECTION, scene.Data.SettingData.PUSH));
     }
