@@ -30,11 +30,11 @@ public sealed partial class StoryManager
             return;
         }
 
-        StoryServices.OnInterstitialAdClosed -= OnChoiceInterstitialClosed;
-        StoryServices.OnInterstitialAdClosed += OnChoiceInterstitialClosed;
+        StoryServices.RemoveInterstitialClosed(s_OnChoiceInterstitialClosed);
+        StoryServices.AddInterstitialClosed(s_OnChoiceInterstitialClosed);
         ShowPacedInterstitial(() =>
         {
-            StoryServices.OnInterstitialAdClosed -= OnChoiceInterstitialClosed;
+            StoryServices.RemoveInterstitialClosed(s_OnChoiceInterstitialClosed);
             closeCallback?.Invoke();
         });
     }
@@ -80,9 +80,12 @@ public sealed partial class StoryManager
         });
     }
 
+    /// <summary>The class-wide handler: one delegate, so it can be taken off again.</summary>
+    private static readonly Action s_OnChoiceInterstitialClosed = OnChoiceInterstitialClosed;
+
     private static void OnChoiceInterstitialClosed()
     {
-        StoryServices.OnInterstitialAdClosed -= OnChoiceInterstitialClosed;
+        StoryServices.RemoveInterstitialClosed(s_OnChoiceInterstitialClosed);
         s_LastChoiceInterstitialClosedTime = RealtimeSinceStartup;
     }
 }

@@ -134,7 +134,7 @@ public sealed partial class StoryManager : VNScriptManager<StoryManager>
 
     public override void DisposeObject()
     {
-        StoryServices.OnInterstitialAdClosed -= OnChoiceInterstitialClosed;
+        StoryServices.RemoveInterstitialClosed(s_OnChoiceInterstitialClosed);
         base.DisposeObject();
     }
 

@@ -1,33 +1,27 @@
+using Vorelle;
+
 /// <summary>
 /// The outside services the story player and its screens use, behind one small front: the banner, interstitials and
-/// rewarded videos of the advertisement wrapper, the analytics events, and the store-review prompt. Each is a
-/// replaceable call, so tests can record them; the analytics go to <see cref="EventManager"/>, and the advertisement
-/// and review defaults stand in until those wrappers take them over. Every call answers on the main thread, and
-/// exactly once.
+/// rewarded videos of <see cref="AppLovinManager"/>, the analytics events of <see cref="EventManager"/>, and the
+/// store-review prompt. Each is a replaceable call, so tests can record them; the review default stands in until its
+/// wrapper lands. Every call answers on the main thread, and exactly once.
 /// </summary>
 public static class StoryServices
 {
-    /// <summary>The result of a rewarded video, as the advertisement wrapper reports it (None is never delivered).</summary>
-    public enum kAD_STATE
-    {
-        None = 0,
-        NotInit = 1,
-        Failed = 2,
-        FailedToDisplay = 3,
-        Rewarded = 4,
-        FreeRewarded = 5,
-        Cancel = 6,
-    }
+    public static Action ShowBanner { get; set; } = StartBanner;
 
-    public static Action ShowBanner { get; set; } = Nothing;
-
-    public static Action HideBanner { get; set; } = Nothing;
+    public static Action HideBanner { get; set; } = StopBanner;
 
     /// <summary>Shows an interstitial; the callback runs once, when it closed or at once when none can be shown.</summary>
-    public static Action<Action> ShowInterstitial { get; set; } = CallBackAtOnce;
+    public static Action<Action> ShowInterstitial { get; set; } = StartInterstitial;
 
     /// <summary>Shows a rewarded video (the flag asks for the advertisement-free check); the callback runs once with the result.</summary>
-    public static Action<Action<kAD_STATE>, bool> ShowRewardedVideo { get; set; } = RewardAtOnce;
+    public static Action<Action<AppLovinManager.kSTATE>, bool> ShowRewardedVideo { get; set; } = StartRewardedVideo;
+
+    /// <summary>Subscribes and unsubscribes a handler of interstitials closing.</summary>
+    public static Action<Action> AddInterstitialClosed { get; set; } = AddClosed;
+
+    public static Action<Action> RemoveInterstitialClosed { get; set; } = RemoveClosed;
 
     /// <summary>Asks for a store review once per installation; the callback runs once, after the prompt or at once.</summary>
     public static Action<Action> RequestReview { get; set; } = CallBackAtOnce;
@@ -44,35 +38,36 @@ public static class StoryServices
     /// <summary>An application analytics event by name with its own parameters (for example "Use_gem").</summary>
     public static Action<string, IReadOnlyDictionary<string, string>> AppEvent { get; set; } = SendAppEvent;
 
-    /// <summary>Raised when an interstitial closes; the story player's pacing listens.</summary>
-    public static event Action? OnInterstitialAdClosed;
-
-    /// <summary>Raises <see cref="OnInterstitialAdClosed"/>; for the advertisement wrapper (and tests).</summary>
-    public static void RaiseInterstitialAdClosed() => OnInterstitialAdClosed?.Invoke();
-
-    /// <summary>Puts every call back to its default and drops the listeners (test hosts).</summary>
+    /// <summary>Puts every call back to its default (test hosts).</summary>
     public static void Reset()
     {
-        ShowBanner = Nothing;
-        HideBanner = Nothing;
-        ShowInterstitial = CallBackAtOnce;
-        ShowRewardedVideo = RewardAtOnce;
+        ShowBanner = StartBanner;
+        HideBanner = StopBanner;
+        ShowInterstitial = StartInterstitial;
+        ShowRewardedVideo = StartRewardedVideo;
+        AddInterstitialClosed = AddClosed;
+        RemoveInterstitialClosed = RemoveClosed;
         RequestReview = CallBackAtOnce;
         StoryEvent = SendStoryEvent;
         StoryEnding = SendStoryEnding;
         AdsClick = SendAdsClick;
         AppEvent = SendAppEvent;
-        OnInterstitialAdClosed = null;
     }
 
-    private static void Nothing()
-    {
-    }
+    private static void StartBanner() => AppLovinManager.Instance.ShowBanner();
+
+    private static void StopBanner() => AppLovinManager.Instance.HideBanner();
+
+    private static void StartInterstitial(Action callback) => AppLovinManager.Instance.ShowInterstitial(callback);
+
+    private static void StartRewardedVideo(Action<AppLovinManager.kSTATE> callback, bool checkAdsIgnore) =>
+        AppLovinManager.Instance.ShowRewardedVideo(callback, checkAdsIgnore);
+
+    private static void AddClosed(Action handler) => AppLovinManager.OnInterstitialAdClosed += handler;
+
+    private static void RemoveClosed(Action handler) => AppLovinManager.OnInterstitialAdClosed -= handler;
 
     private static void CallBackAtOnce(Action callback) => callback();
-
-    // Without an advertisement service on the desktop a video counts as watched, so advertisement choices stay playable.
-    private static void RewardAtOnce(Action<kAD_STATE> callback, bool checkAdsIgnore) => callback(kAD_STATE.Rewarded);
 
     private static void SendStoryEvent(string directionName) => EventManager.Instance.StoryEvent(directionName);
 

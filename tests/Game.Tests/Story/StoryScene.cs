@@ -196,11 +196,13 @@ internal sealed class RecordedServices
     {
         StoryServices.ShowBanner = () => Banner.Add(true);
         StoryServices.HideBanner = () => Banner.Add(false);
+        StoryServices.AddInterstitialClosed = handler => Closed += handler;
+        StoryServices.RemoveInterstitialClosed = handler => Closed -= handler;
         StoryServices.ShowInterstitial = close =>
         {
             Interstitials++;
             if (InterstitialCloses)
-                StoryServices.RaiseInterstitialAdClosed();
+                Closed?.Invoke();
             close();
         };
         StoryServices.ShowRewardedVideo = (answer, _) =>
@@ -219,6 +221,8 @@ internal sealed class RecordedServices
         StoryServices.AppEvent = (name, parameters) => Events.Add(name + ":" + string.Join(",", parameters.Select(p => p.Key + "=" + p.Value)));
     }
 
+    private event Action? Closed;
+
     /// <summary>Banner on (true) and off (false), in order.</summary>
     public List<bool> Banner { get; } = [];
 
@@ -231,7 +235,7 @@ internal sealed class RecordedServices
 
     public int Videos { get; private set; }
 
-    public StoryServices.kAD_STATE VideoResult { get; set; } = StoryServices.kAD_STATE.Rewarded;
+    public AppLovinManager.kSTATE VideoResult { get; set; } = AppLovinManager.kSTATE.Rewarded;
 
     public int Reviews { get; private set; }
 }
