@@ -104,7 +104,7 @@ public class StoryPlayerTests
     {
         using var scene = Playing();
         scene.Functions.On("story", Constants.kAPI_TYPE_STORY_CLEAR_V2, ScriptedAnswer.Answer(
-            """{"OBTAIN_ITEM":{"200":{"ITEM_CODE":200,"QTY":5}},"ITEM":{"200":{"ITEM_CODE":200,"QTY":105}},"STORY":{"SCENE_NUMBER":2}}"""));
+            """{"OBTAIN_ITEM":{"200":{"ITEM_CODE":200,"QTY":105}},"ITEM":{"200":{"ITEM_CODE":200,"QTY":105}},"STORY":{"SCENE_NUMBER":2}}"""));
         scene.Story.EnterStory(null);
         scene.Step(2);
         scene.Story.AddSelectIndex(31);

@@ -27,6 +27,9 @@ internal sealed class StoryScene : IDisposable
     public StoryScene(string directionRows, IReadOnlyDictionary<string, string> scripts, string select = "[]",
         string values = "[]", string? items = null, string? shop = null)
     {
+        // Each scene starts without the real story screens; a test that wants them registers them.
+        foreach (var path in StoryTemplates.Paths)
+            TemplateRegistry.Shared.Unregister(path);
         Net = new NetworkScene();
         // A real UI root, so taps are hit-tested against colliders as in the game.
         Scene.UIRoot.AddComponent<UICamera>();
@@ -95,9 +98,12 @@ internal sealed class StoryScene : IDisposable
         return this;
     }
 
-    /// <summary>Replaces the account's story record (and the name) the way a merge would.</summary>
+    /// <summary>Replaces the account with one holding this story record and name, 100 gems, 3 hints and 5 tickets.</summary>
     public void SetStory(string storyJson, string name = "Ione") =>
-        Scene.Data.SetUserData(JsonNode.Parse($$"""{"DT":1234,"NAME":"{{name}}","STORY":{{storyJson}}}"""), SettingData.kLOGIN_TYPE.Guest);
+        Scene.Data.SetUserData(JsonNode.Parse($$"""
+            {"DT":1234,"NAME":"{{name}}","STORY":{{storyJson}},
+             "ITEM":{"200":{"ITEM_CODE":200,"QTY":100},"201":{"ITEM_CODE":201,"QTY":3},"211":{"ITEM_CODE":211,"QTY":5} } }
+            """), SettingData.kLOGIN_TYPE.Guest);
 
     /// <summary>A line of narration with English text and extra members.</summary>
     public static string Line(int index, string text, string extra = "") =>
@@ -110,7 +116,7 @@ internal sealed class StoryScene : IDisposable
 
     public void Dispose()
     {
-        foreach (var path in _templates)
+        foreach (var path in _templates.Concat(StoryTemplates.Paths))
             TemplateRegistry.Shared.Unregister(path);
         BundleCache.Shared = _previousCache;
         Net.Dispose();

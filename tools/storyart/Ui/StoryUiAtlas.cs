@@ -61,6 +61,11 @@ internal static class StoryUiAtlas
             new("glow", 128, 128, p => Rgb(0xFFFFFF, 0.85f * (1 - SmoothStep(0, 62, (p - new Vector2(64, 64)).Length())))),
             new("input_box", 120, 84, InputBox, Border: (40, 38, 40, 38)),
             new("object_frame", 128, 128, ObjectFrame),
+            // The choice price pictures, in the names the common atlas would give them.
+            new("episode_jem", 48, 48, Gem),
+            new("select_jem", 128, 56, p => PricePill(p, 0x5FB7E8, 0x3C8CC9), Border: (28, 28, 28, 28)),
+            new("episode_ticket", 52, 40, Ticket),
+            new("select_hint", 128, 56, p => PricePill(p, 0xFFC857, 0xE59A1F), Border: (28, 28, 28, 28)),
         };
 
         for (var digit = 0; digit <= 9; digit++)
@@ -242,6 +247,37 @@ internal static class StoryUiAtlas
     {
         var d = RoundedBox(p, new(64, 64), new(60, 60), 26);
         return Stack(Fill(Rgb(0xFBF3F8), d), Fill(Rgb(PinkLight), MathF.Abs(d + 3) - 2));
+    }
+
+    private static Vector4 Gem(Vector2 p)
+    {
+        Vector2[] outline = [new(14, 9), new(34, 9), new(44, 20), new(24, 43), new(4, 20)];
+        var d = Polygon(p, outline);
+        var color = Mix(Rgb(0xA8F0FF), Rgb(0x3FA8E0), (p.Y - 9) / 34f);
+        var facetLeft = Fill(Rgb(0xFFFFFF, 0.35f), Polygon(p, [new(14, 9), new(24, 20), new(4, 20)]));
+        var facetTop = Fill(Rgb(0xFFFFFF, 0.55f), Polygon(p, [new(14, 9), new(34, 9), new(24, 20)]));
+        var facetRight = Fill(Rgb(0x1E6FB0, 0.30f), Polygon(p, [new(34, 9), new(44, 20), new(24, 20)]));
+        var rim = Fill(Rgb(0x2A5F9E), MathF.Abs(d) - 1.2f);
+        return Stack(Fill(color, d), facetLeft, facetTop, facetRight, rim);
+    }
+
+    private static Vector4 Ticket(Vector2 p)
+    {
+        var body = RoundedBox(p, new(26, 20), new(23, 15), 4);
+        var notches = MathF.Min(Circle(p, new(3, 20), 5), Circle(p, new(49, 20), 5));
+        var d = Subtract(body, notches);
+        var color = Mix(Rgb(0xFFE08A), Rgb(0xF5A623), (p.Y - 5) / 30f);
+        var dashes = Fill(Rgb(0xC97A10, 0.8f), Segment(p, new(36, 9), new(36, 31), 2.2f) + ((MathF.Floor(p.Y / 3) % 2 == 0) ? 0 : 5));
+        var star = Fill(Rgb(0xFFFFFF, 0.9f), StarDistance(p, new(20, 20), 7, 3, 5));
+        return Stack(Fill(color, d), dashes, star, Fill(Rgb(0xB86E0E), MathF.Abs(d) - 1));
+    }
+
+    private static Vector4 PricePill(Vector2 p, int top, int bottom)
+    {
+        var d = RoundedBox(p, new(64, 28), new(62, 25), 25);
+        var color = Mix(Rgb(top), Rgb(bottom), (p.Y - 3) / 50f);
+        color = Mix(color, Rgb(0xFFFFFF), 0.25f * (1 - SmoothStep(3, 22, p.Y)));
+        return Stack(Fill(Rgb(0xFFFFFF), d - 2), Fill(color, d));
     }
 
     /// <summary>A star with <paramref name="points"/> points from <paramref name="outer"/> to <paramref name="inner"/> radius.</summary>
