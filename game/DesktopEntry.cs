@@ -55,6 +55,7 @@ public static class DesktopEntry
         {
             host.Prime();
             KeepPreferences(host.World);
+            Initialization.RegisterTemplates = GameTemplates.RegisterAll;
             FirstScene.Build(host.World);
             return host.Run(new HostRunOptions(options.Frames, options.ScreenshotPath));
         }

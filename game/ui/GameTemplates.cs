@@ -1,0 +1,19 @@
+using Vorelle;
+
+/// <summary>
+/// Registers every screen template of the game, area by area, once at start-up (registering again replaces, so a soft
+/// restart may call it too). Each area owns its templates; this is the one list of them.
+/// </summary>
+public static class GameTemplates
+{
+    public static void RegisterAll()
+    {
+        UITemplates.Register();
+        UITemplates.RegisterNetworkProgress<UIBaseNetworkProgress>();
+        UITemplates.RegisterQuitPopup();
+        UIPrivacyAgeAgreePopupTemplate.Register();
+        TitleTemplates.Register();
+        BundleTemplates.Register();
+        StoryTemplates.Register();
+    }
+}
