@@ -120,6 +120,26 @@ public sealed class EventManagerTests : IDisposable
         Assert.Equal(["EP_1", "EP_2"], _analytics.Events.Select(e => e.Name));
     }
 
+    [Fact]
+    public void Advertisement_revenue_becomes_one_impression_event_per_format_and_other_formats_log_nothing()
+    {
+        var ads = new ScriptedAdSdk();
+        ServiceEnvironment.Current.Ads = ads;
+        AppLovinManager.Instance.Initialization();
+        ads.RaiseInitialized();
+        EventManager.Instance.InitializeAdTracking();
+        EventManager.Instance.InitializeAdTracking();
+
+        ads.RaiseInterstitialRevenuePaid("inter", ScriptedAdSdk.Info("inter", "INTER", 0.004));
+        ads.RaiseRewardedRevenuePaid("rewarded", ScriptedAdSdk.Info("rewarded", "REWARDED", 0.012));
+        ads.RaiseInterstitialRevenuePaid("inter", ScriptedAdSdk.Info("inter", "BANNER", 0.001));
+        EventManager.Instance.DisposeAdTracking();
+        ads.RaiseRewardedRevenuePaid("rewarded", ScriptedAdSdk.Info("rewarded", "REWARDED", 0.012));
+
+        Assert.Equal(["IS_Impression", "RV_Impression"], _analytics.Events.Select(e => e.Name));
+        Assert.All(_analytics.Events, e => Assert.Empty(e.Parameters));
+    }
+
     private sealed class AnsweringLobbyNav : UILobbyNav
     {
         public kNOTIFY Answering { get; set; }
