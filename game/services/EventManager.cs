@@ -67,7 +67,7 @@ public sealed class EventManager : SingletonObject<EventManager>
     public void AdsClick(string adState) => AppEvent("ads_click", new Dictionary<string, object> { ["status"] = adState }, false);
 
     /// <summary>"OFFERWALL_" and the provider's name, with the common parameters.</summary>
-    public void OfferwallEvent(Enum name) => AppEvent("OFFERWALL_" + name, GetDefaultParams(), false);
+    public void OfferwallEvent(OfferwallSettingData.kFLAG_OFFERWALL name) => AppEvent("OFFERWALL_" + name, GetDefaultParams(), false);
 
     public void InitializeAdTracking()
     {

@@ -116,8 +116,10 @@ public sealed class EventManagerTests : IDisposable
         EventManager.Instance.StoryEvent("EP_2");
         _scene.Host.StepSeconds(1.3, 0.1f);
 
+        EventManager.Instance.OfferwallEvent(OfferwallSettingData.kFLAG_OFFERWALL.TAPJOY);
+
         Assert.Equal(["EP_1"], _facebook.Events.Select(e => e.Name));
-        Assert.Equal(["EP_1", "EP_2"], _analytics.Events.Select(e => e.Name));
+        Assert.Equal(["EP_1", "EP_2", "OFFERWALL_TAPJOY"], _analytics.Events.Select(e => e.Name));
     }
 
     [Fact]
