@@ -14,7 +14,8 @@ namespace Game.Tests.Story;
 /// A signed-in game scene for the story player: the scripted server of <see cref="NetworkScene"/>, the given episode
 /// table and value table, episode scripts (and a choice table) built into a small "Scripts" bundle and loaded as the
 /// game loads bundles, and recording stand-ins for the screens the story player reaches (lobby, fade, room, diary,
-/// ending). The option bar is the real one on a plain template; the fade stays until <see cref="CloseFade"/>.
+/// ending). The option bar and the name input are the real ones on plain templates, or with all the real story
+/// screens when asked; the fade stays until <see cref="CloseFade"/>.
 /// The advertisement, review and analytics calls are recorded in <see cref="Services"/>.
 /// </summary>
 internal sealed class StoryScene : IDisposable
@@ -25,7 +26,7 @@ internal sealed class StoryScene : IDisposable
     private readonly BundleCache _previousCache;
 
     public StoryScene(string directionRows, IReadOnlyDictionary<string, string> scripts, string select = "[]",
-        string values = "[]", string? items = null, string? shop = null)
+        string values = "[]", string? items = null, string? shop = null, bool realScreens = false)
     {
         // Each scene starts without the real story screens; a test that wants them registers them.
         foreach (var path in StoryTemplates.Paths)
@@ -45,10 +46,19 @@ internal sealed class StoryScene : IDisposable
         PlayerDataCalls.Reset();
         Services = new RecordedServices();
 
-        Register<UIStoryOption, UIStoryOption>(Constants.kPREFAB_UI_STORY_OPTION, OptionDepth);
+        if (realScreens)
+        {
+            StoryTemplates.Register();
+            TextManager.Instance.LoadLocalTextFile("Scripts/STRING_LOCAL", true);
+        }
+        else
+        {
+            Register<UIStoryOption, UIStoryOption>(Constants.kPREFAB_UI_STORY_OPTION, OptionDepth);
+            Register<UIInputName, UIInputName>(Constants.kPREFAB_UI_POPUP_INPUT_NAME, 500);
+        }
+
         Fade = RegisterRecording<UIFade, RecordingFade>(Constants.kPREFAB_UI_COMMON_FADE, 900);
         Register<UIEndingIllust, RecordingEndingIllust>(Constants.kPREFAB_UI_ENDING_ILLUST, 300);
-        Register<UIInputName, UIInputName>(Constants.kPREFAB_UI_POPUP_INPUT_NAME, 500);
         Lobby = Push<UILobby, RecordingLobby>(10);
         Room = Push<UIRoom, RecordingRoom>(10);
         Lobby.Hide();
