@@ -1,9 +1,11 @@
+using Vorelle;
+
 /// <summary>
 /// The class-wide calls the player data makes into parts of the game that are built elsewhere and later: switching
 /// advertisements off and on (the advertisement wrapper's <c>SetAdsIgnore</c>), starting the story player's
 /// first-interstitial delay (<c>StoryManager.StartChoiceInterstitialInitialDelay</c>) and the story player's current
 /// episode (<c>StoryManager.GetCurrentDirectionData</c>). The calls go through these replaceable members, so tests can
-/// record them; the story defaults call the story player, the advertisement default does nothing until its wrapper lands.
+/// record them; the story defaults call the story player and the advertisement default calls the advertisement wrapper.
 /// </summary>
 public static class PlayerDataCalls
 {
@@ -21,9 +23,7 @@ public static class PlayerDataCalls
         CurrentDirection = DefaultCurrentDirection;
     }
 
-    private static void DefaultSetAdsIgnore(bool ignore)
-    {
-    }
+    private static void DefaultSetAdsIgnore(bool ignore) => AppLovinManager.Instance.SetAdsIgnore(ignore);
 
     private static void DefaultStartDelay() => StoryManager.StartChoiceInterstitialInitialDelay();
 
