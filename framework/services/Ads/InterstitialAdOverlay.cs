@@ -62,6 +62,14 @@ public sealed class InterstitialAdOverlay : ServiceOverlay
         OverlayKit.Text(Node, $"Sample ad from the simulated ad network \u00b7 {personalised}", 0, -572, 640, 20,
             new Color32(255, 255, 255, 200), HorizontalAlignment.Center);
         UpdateSkip();
+        // Closed from outside (the host closing everything): the ad is over all the same.
+        Closed += () =>
+        {
+            if (m_Finished)
+                return;
+            m_Finished = true;
+            Finished?.Invoke();
+        };
     }
 
     protected internal override void OnBackKey() => OnClose();

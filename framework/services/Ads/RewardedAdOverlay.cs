@@ -85,6 +85,14 @@ public sealed class RewardedAdOverlay : ServiceOverlay
 
         BuildConfirm();
         UpdateCountdown();
+        // Closed from outside (the host closing everything): the video ends as the player left it.
+        Closed += () =>
+        {
+            if (m_Finished)
+                return;
+            m_Finished = true;
+            Finished?.Invoke(IsRewardEarned);
+        };
     }
 
     protected internal override void OnBackKey()

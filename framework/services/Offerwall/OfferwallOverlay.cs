@@ -56,6 +56,14 @@ public sealed class OfferwallOverlay : ServiceOverlay
         OverlayKit.Text(Node, $"These are sample offers from a simulated offerwall. The {currency} you earn here go to your game balance when you close it.",
             0, y + 30, 600, 22, AdOverlayKit.Muted, HorizontalAlignment.Center);
         UpdateBalance();
+        // Closed from outside (the host closing everything): dismissed all the same, so the balance is collected.
+        Closed += () =>
+        {
+            if (m_Dismissed)
+                return;
+            m_Dismissed = true;
+            Dismissed?.Invoke();
+        };
     }
 
     protected internal override void OnBackKey() => Dismiss();

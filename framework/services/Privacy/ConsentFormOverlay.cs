@@ -22,6 +22,9 @@ public sealed class ConsentFormOverlay : ServiceOverlay
     /// <summary>Called once: true for consent.</summary>
     public Action<bool>? Answered { get; set; }
 
+    /// <summary>Called instead of <see cref="Answered"/> when the form was closed from outside without an answer.</summary>
+    public Action? Unanswered { get; set; }
+
     /// <summary>The name the form asks for, as the consent service shows the application's name.</summary>
     public string AppName { get; set; } = "Vorelle";
 
@@ -75,6 +78,13 @@ public sealed class ConsentFormOverlay : ServiceOverlay
         var height = (int)MathF.Ceiling(-y);
         OverlayKit.Card(Node, 0, 0, width, height);
         content.LocalPosition = new System.Numerics.Vector3(0, height / 2f, 0);
+        Closed += () =>
+        {
+            if (m_Answered)
+                return;
+            m_Answered = true;
+            Unanswered?.Invoke();
+        };
     }
 
     /// <summary>The form has to be answered: the back key leaves it up.</summary>

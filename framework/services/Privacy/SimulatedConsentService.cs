@@ -112,6 +112,11 @@ public sealed class SimulatedConsentService : IConsentService
                 Write("formAnswered", new JsonObject { ["decision"] = decision.ToString() });
                 _post(() => done(saved ? null : "The consent decision could not be saved.", true));
             };
+            form.Unanswered = () =>
+            {
+                Write("formClosedUnanswered");
+                _post(() => done("The consent form was closed without an answer.", false));
+            };
         });
     }
 

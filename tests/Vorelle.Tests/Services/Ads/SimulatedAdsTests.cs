@@ -90,6 +90,19 @@ public sealed class SimulatedAdsTests : IDisposable
     }
 
     [Fact]
+    public void Ads_closed_from_outside_still_answer_their_callers()
+    {
+        Start();
+        var closes = 0;
+        AppLovinManager.Instance.ShowRewardedVideo(_results.Add, true);
+        PlatformOverlayHost.Instance.CloseAll();
+        AppLovinManager.Instance.ShowInterstitial(() => closes++);
+        PlatformOverlayHost.Instance.CloseAll();
+        Assert.Equal([kSTATE.Cancel], _results);
+        Assert.Equal(1, closes);
+    }
+
+    [Fact]
     public void An_interstitial_closes_only_after_its_skip_time()
     {
         Start();
