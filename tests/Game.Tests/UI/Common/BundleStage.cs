@@ -6,7 +6,7 @@ namespace Game.Tests.UI.Common;
 
 /// <summary>
 /// A small content source for a test: bundle folders copied from the repository's content/ or written by the test
-/// (pictures of a given size, atlases with named sprites), built into bundles, served from a file:// folder and
+/// (pictures of a given size, short sounds), built into bundles, served from a file:// folder and
 /// loaded through the bundle manager, so <see cref="ResourceManager.LoadBundle{T}(string, string, string)"/> finds
 /// them as the game does. Dispose it to give the bundle cache back.
 /// </summary>
@@ -76,21 +76,32 @@ internal sealed class BundleStage : IDisposable
         return this;
     }
 
-    /// <summary>An atlas "Atlas/NAME.asset" with its picture, holding sprites of the given sizes stacked down the picture.</summary>
-    public BundleStage Atlas(string name, params (string Sprite, int Width, int Height)[] sprites)
+    /// <summary>A few milliseconds of silence as a 16-bit mono WAV file at <paramref name="relative"/>.</summary>
+    public BundleStage Sound(string relative)
     {
-        var width = Math.Max(1, sprites.Max(s => s.Width));
-        var height = Math.Max(1, sprites.Sum(s => s.Height));
-        Picture($"Atlas/{name}.png", width, height);
-        var y = 0;
-        var entries = new List<string>();
-        foreach (var (sprite, w, h) in sprites)
+        const int Samples = 64;
+        using var data = new MemoryStream();
+        using (var writer = new BinaryWriter(data))
         {
-            entries.Add($"{{\"name\":\"{sprite}\",\"x\":0,\"y\":{y},\"width\":{w},\"height\":{h}}}");
-            y += h;
+            writer.Write("RIFF"u8);
+            writer.Write(36 + Samples * 2);
+            writer.Write("WAVEfmt "u8);
+            writer.Write(16);
+            writer.Write((short)1);
+            writer.Write((short)1);
+            writer.Write(22050);
+            writer.Write(22050 * 2);
+            writer.Write((short)2);
+            writer.Write((short)16);
+            writer.Write("data"u8);
+            writer.Write(Samples * 2);
+            writer.Write(new byte[Samples * 2]);
         }
 
-        return Write($"Atlas/{name}.asset", $"{{\"texture\":\"{name}.png\",\"sprites\":[{string.Join(",", entries)}]}}");
+        var path = Path.Join(_source, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, data.ToArray());
+        return this;
     }
 
     /// <summary>Builds the source, then fetches, downloads and loads every bundle; fails the test on any error.</summary>
