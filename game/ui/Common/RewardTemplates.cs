@@ -28,7 +28,7 @@ public static class RewardTemplates
         root.AddComponent<Panel>().Depth = kITEM_POPUP_DEPTH;
         var popup = root.AddComponent<UIItemPopup>();
         var common = CommonAtlas();
-        var backdrop = Backdrop(root, new Color32(20, 10, 34, 200));
+        var backdrop = Backdrop(root, new Color32(16, 8, 30, 222));
         backdrop.AddComponent<WidgetInput>().Clicked += popup.OnEscapeEvent;
 
         var frame = Child(root, "Frame", 0, 70);
@@ -53,7 +53,7 @@ public static class RewardTemplates
         var line = BoldLabel(Child(frame, "Item", 0, -190), 36, Color32.White, 620, 56);
         line.Depth = 5;
 
-        var hint = TemplateKit.Label(Child(root, "Hint", 0, -430), 26, new Color32(255, 240, 250), 500, 40);
+        var hint = TemplateKit.Label(Child(root, "Hint", 0, -260), 26, new Color32(255, 240, 250), 500, 40);
         hint.Depth = 2;
         BundleText(hint, kTEXT_TAP_TO_CONTINUE);
         Breathe(hint, 0.9f);
@@ -83,20 +83,20 @@ public static class RewardTemplates
 
         var frame = Child(root, "Frame", 0, 60);
         frame.AddComponent<Panel>().Depth = kFAVOR_EFFECT_DEPTH + 1;
-        TemplateKit.Panel(frame, 620, 300);
-        var ribbon = Child(frame, "Ribbon", 0, 150);
+        TemplateKit.Panel(frame, 620, 264);
+        var ribbon = Child(frame, "Ribbon", 0, 132);
         AtlasSprite(ribbon, common, "ribbon", 440, 96).Depth = 3;
         var title = BoldLabel(Child(ribbon, "Title", 0, 8), 34, Color32.White, 300, 52);
         title.Depth = 4;
         BundleText(title, kTEXT_FAVOR_TITLE);
 
-        var face = AtlasSprite(Child(frame, "Face", -196, -14), common, "MAP_FACE_2", 132, 132);
+        var face = AtlasSprite(Child(frame, "Face", -196, -20), common, "MAP_FACE_2", 132, 132);
         face.Depth = 4;
-        var name = BoldLabel(Child(frame, "Name", 70, 28), 34, UIStyle.MessageText, 340, 50);
+        var name = BoldLabel(Child(frame, "Name", 70, 16), 34, UIStyle.MessageText, 340, 50);
         name.Effect = LabelEffect.None;
         name.Depth = 4;
 
-        var gauge = Child(frame, "Gauge", 70, -42);
+        var gauge = Child(frame, "Gauge", 70, -50);
         AtlasSprite(gauge, common, "gauge_track", 356, 40, SpriteType.Sliced).Depth = 4;
         var fill = AtlasSprite(Child(gauge, "Fill"), common, "gauge_fill", 340, 26, SpriteType.Filled);
         fill.FillDirection = FillDirection.Horizontal;

@@ -51,6 +51,12 @@ public static class TopBarTemplates
         var root = new Node(nameof(UIAssetDirection));
         var flyout = root.AddComponent<UIAssetDirection>();
         var body = Child(root, "Body", 0, -48);
+        var back = Child(body, "Back", 36, 0).AddComponent<Sprite>();
+        back.Atlas = CommonAtlas();
+        back.SpriteName = "currency_bg";
+        back.Type = SpriteType.Sliced;
+        back.SetSize(130, 46);
+        back.Depth = 19;
         var holder = Child(body, "IconHolder", -24, 0);
         holder.LocalScale = new Vector3(0.36f, 0.36f, 1);
         var icon = Child(holder, "Icon").AddComponent<Sprite>();
@@ -99,7 +105,7 @@ public static class TopBarTemplates
             .Curve("Body", AnimatedProperty.ScaleX, new Keyframe(0, 0.5f), new Keyframe(0.12f, 1.15f), new Keyframe(0.22f, 1f))
             .Curve("Body", AnimatedProperty.ScaleY, new Keyframe(0, 0.5f), new Keyframe(0.12f, 1.15f), new Keyframe(0.22f, 1f))
             .Event(Out, nameof(EndAnimation.__END_ANIMATION__));
-        foreach (var path in new[] { "Body/IconHolder/Icon", "Body/Qty" })
+        foreach (var path in new[] { "Body/Back", "Body/IconHolder/Icon", "Body/Qty" })
             clip.Curve(path, AnimatedProperty.WidgetAlpha, new Keyframe(0, 0), new Keyframe(0.1f, 1), new Keyframe(Out - 0.35f, 1), new Keyframe(Out, 0));
         return clip;
     }

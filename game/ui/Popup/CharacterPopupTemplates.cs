@@ -24,7 +24,7 @@ public static class CharacterPopupTemplates
         root.AddComponent<Panel>().Depth = kCHARACTER_POPUP_DEPTH;
         var popup = root.AddComponent<UICharacterPopup>();
         var common = CommonAtlas();
-        Backdrop(root, new Color32(20, 10, 34, 170));
+        Backdrop(root, new Color32(16, 8, 30, 205));
 
         var body = Child(root, "Body", 0, kBODY_Y).AddComponent<TextureWidget>();
         body.SetPivot(Pivot.Bottom, keepPosition: false);
@@ -64,7 +64,7 @@ public static class CharacterPopupTemplates
         var face = Child(root, "Face");
         var sprite = AtlasSprite(face, CommonAtlas(), "bt_gray", 212, 88);
         sprite.Depth = 4;
-        var label = BoldLabel(Child(face, "Label", 0, 5), 26, Color32.White, 184, 62);
+        var label = BoldLabel(Child(face, "Label", 0, 5), 24, Color32.White, 176, 62);
         label.LineSpacing = 2;
         label.Depth = 5;
         ClickArea(root, 212, 88, button.OnTouch, sprite, face);

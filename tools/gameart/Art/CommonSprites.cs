@@ -190,7 +190,7 @@ internal static class CommonSprites
         var p = new Picture(120, 120);
         var box = Sdf.Box(60, 60, 56, 56, 30);
         p.Shadow(box, 0, 3, 5, Rgb(0x000000, 0.3f));
-        p.Fill(box, Vertical(4, 116, Rgb(0x3A2A62, 0.94f), Rgb(0x231A44, 0.96f)));
+        p.Fill(box, Vertical(4, 116, Rgb(0x3A2A62), Rgb(0x231A44)));
         p.Stroke(Sdf.Box(60, 60, 49, 49, 24), 2, Rgb(0xE8C25A, 0.8f));
         return p;
     }
