@@ -10,6 +10,7 @@ public static class GameTemplates
     {
         UITemplates.Register();
         UITemplates.RegisterNetworkProgress<UIBaseNetworkProgress>();
+        CommonTemplates.Register();
         UITemplates.RegisterQuitPopup();
         UIPrivacyAgeAgreePopupTemplate.Register();
         TitleTemplates.Register();

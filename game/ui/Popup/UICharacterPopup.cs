@@ -126,18 +126,18 @@ public class UICharacterPopup : VLayer
         UtilManager.Instance.OpenURL(address, () => NetworkManager.Instance.ReqReview(() => GameManager.Instance.Pop(this)));
     }
 
-    private void OnHintVideo(StoryServices.kAD_STATE state)
+    private void OnHintVideo(AppLovinManager.kSTATE state)
     {
         SoundManager.Instance.PlayBGM();
         StoryServices.AdsClick(state.ToString());
         switch (state)
         {
-            case StoryServices.kAD_STATE.Failed:
-            case StoryServices.kAD_STATE.FailedToDisplay:
+            case AppLovinManager.kSTATE.Failed:
+            case AppLovinManager.kSTATE.FailedToDisplay:
                 PoolManager.Instance.Pop<UIToast>()?.Show(kTEXT_AD_FAILED, null, 0, false);
                 break;
-            case StoryServices.kAD_STATE.Rewarded:
-            case StoryServices.kAD_STATE.FreeRewarded:
+            case AppLovinManager.kSTATE.Rewarded:
+            case AppLovinManager.kSTATE.FreeRewarded:
                 GameManager.Instance.Notify<UISelect>(UISelect.kNOTIFY.ShowHint);
                 GameManager.Instance.Pop(this);
                 break;

@@ -143,13 +143,13 @@ public class CharacterPopupTests
 
     /// <summary>The video's outcome, whether the popup stays, and whether a failure toast shows.</summary>
     [Theory]
-    [InlineData(StoryServices.kAD_STATE.Failed, true, true)]
-    [InlineData(StoryServices.kAD_STATE.FailedToDisplay, true, true)]
-    [InlineData(StoryServices.kAD_STATE.Rewarded, false, false)]
-    [InlineData(StoryServices.kAD_STATE.FreeRewarded, false, false)]
-    [InlineData(StoryServices.kAD_STATE.Cancel, true, false)]
-    [InlineData(StoryServices.kAD_STATE.NotInit, true, false)]
-    public void TheHintVideoShowsTheHintWhenWatchedAndAToastWhenItFailed(StoryServices.kAD_STATE outcome, bool stays, bool toast)
+    [InlineData(AppLovinManager.kSTATE.Failed, true, true)]
+    [InlineData(AppLovinManager.kSTATE.FailedToDisplay, true, true)]
+    [InlineData(AppLovinManager.kSTATE.Rewarded, false, false)]
+    [InlineData(AppLovinManager.kSTATE.FreeRewarded, false, false)]
+    [InlineData(AppLovinManager.kSTATE.Cancel, true, false)]
+    [InlineData(AppLovinManager.kSTATE.NotInit, true, false)]
+    public void TheHintVideoShowsTheHintWhenWatchedAndAToastWhenItFailed(AppLovinManager.kSTATE outcome, bool stays, bool toast)
     {
         using var layers = Scene();
         var select = layers.Scene.PushLayer<UISelect, RecordingSelect>();

@@ -24,7 +24,7 @@ internal sealed class LayerScene : IDisposable
         Effect = new Node("AudioSourceForEffect", Scene.UIRoot) { Tag = "AudioSourceForEffect" }.AddComponent<AudioSource>();
         SoundManager.Instance.SetAudioSourceForEffectTag(Channel.AudioSourceForEffect);
         SoundManager.Instance.SetEffectRootPath("Sounds/SFX/");
-        GameTemplates.RegisterCommon();
+        CommonTemplates.Register();
         TextManager.Instance.LoadLocalTextFile("Scripts/STRING_LOCAL", true);
         TextManager.Instance.LoadBundleTextFile(File.ReadAllText(Path.Combine(BundleStage.RepositoryContent, "Scripts", "STRING_SERVER.json")));
         if (withBundles || bundles is not null)

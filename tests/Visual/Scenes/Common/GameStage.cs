@@ -10,7 +10,7 @@ using Engine.Scene;
 using Vorelle;
 using kBUNDLE = GameAssembly::kBUNDLE;
 using DataManager = GameAssembly::DataManager;
-using GameTemplates = GameAssembly::GameTemplates;
+using CommonTemplates = GameAssembly::CommonTemplates;
 using SettingData = GameAssembly::SettingData;
 using TableManager = GameAssembly::TableManager;
 
@@ -31,7 +31,7 @@ internal static class GameStage
     public static Node SetUp(World world, Action<Node> ready)
     {
         var root = FrameworkStage.SetUp(world);
-        GameTemplates.RegisterCommon();
+        CommonTemplates.Register();
         BundleCache.Shared = new BundleCache(Path.Join(DataFolder.Current, "BundleCache"));
         var source = DefaultContent.FindSource() ?? throw new InvalidOperationException("The repository's content folder was not found.");
         var built = DefaultContent.Ensure(source);

@@ -4,14 +4,14 @@ using Vorelle;
 /// <summary>
 /// Registers the game's common layer templates in <see cref="TemplateRegistry.Shared"/>: the wait layer (the
 /// framework's, carrying <see cref="UINetworkProgress"/>), the touch effect and touch blocker, the fade, the top bar
-/// and its flyout, the item and favour popups, and the character popup with its button. Start-up calls
-/// <see cref="RegisterCommon"/> once, after <see cref="UITemplates.Register"/> and before it makes the pools; calling
-/// again (a soft restart) replaces them harmlessly. The templates that show downloaded pictures look their atlases up
+/// and its flyout, the item and favour popups, and the character popup with its button. The game's template list
+/// (<see cref="GameTemplates.RegisterAll"/>) calls <see cref="Register"/> after the framework's templates, before the
+/// pools are made; calling again (a soft restart) replaces them harmlessly. The templates that show downloaded pictures look their atlases up
 /// each time they are copied, so they are copied only once the bundles are loaded.
 /// </summary>
-public static class GameTemplates
+public static class CommonTemplates
 {
-    public static void RegisterCommon()
+    public static void Register()
     {
         UITemplates.RegisterNetworkProgress<UINetworkProgress>();
         Replace(Constants.kPREFAB_UI_COMMON_TOUCH_EFFECT, ScreenCoverTemplates.BuildTouchEffect);
