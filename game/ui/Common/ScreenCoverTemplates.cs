@@ -53,24 +53,24 @@ public static class ScreenCoverTemplates
         ring.Duration = 0.01f;
         (ring.LifeMin, ring.LifeMax) = (0.3f, 0.3f);
         (ring.SpeedMin, ring.SpeedMax) = (0, 0);
-        (ring.SizeMin, ring.SizeMax) = (36, 36);
-        ring.EndSizeScale = 2.8f;
-        ring.StartColor = new Color32(255, 255, 255, 230);
-        ring.EndColor = new Color32(255, 150, 200, 0);
+        (ring.SizeMin, ring.SizeMax) = (44, 44);
+        ring.EndSizeScale = 2.4f;
+        ring.StartColor = new Color32(255, 214, 236);
+        ring.EndColor = new Color32(255, 120, 190, 0);
 
         var sparks = Child(root, "Sparks").AddComponent<ParticleEmitter>();
         sparks.Texture = ParticlePictures.Sparkle;
-        sparks.Burst = 9;
+        sparks.Burst = 10;
         sparks.Rate = 0;
         sparks.Duration = 0.01f;
         (sparks.LifeMin, sparks.LifeMax) = (0.35f, 0.55f);
         (sparks.SpeedMin, sparks.SpeedMax) = (120, 260);
         sparks.Spread = 360;
         sparks.Gravity = new Vector2(0, -320);
-        (sparks.SizeMin, sparks.SizeMax) = (14, 26);
-        sparks.EndSizeScale = 0.2f;
-        sparks.StartColor = new Color32(255, 250, 210);
-        sparks.EndColor = new Color32(255, 120, 180, 0);
+        (sparks.SizeMin, sparks.SizeMax) = (18, 32);
+        sparks.EndSizeScale = 0.25f;
+        sparks.StartColor = new Color32(255, 232, 130);
+        sparks.EndColor = new Color32(255, 110, 170, 0);
         sparks.Depth = 1;
         // The sparkles outlive the ring, so the effect ends when they do.
         effect.m_Particle = sparks;

@@ -12,6 +12,7 @@ using UIFavorEffect = GameAssembly::UIFavorEffect;
 using UIItemPopup = GameAssembly::UIItemPopup;
 using UITopBar = GameAssembly::UITopBar;
 using UIAssetDirection = GameAssembly::UIAssetDirection;
+using UITouchEffect = GameAssembly::UITouchEffect;
 
 namespace Visual;
 
@@ -104,17 +105,28 @@ public abstract class CommonLayerScene : IConfigurableScene
     }
 }
 
-/// <summary>The top bar over the lobby, with gems just earned and a ticket just spent flying out under their amounts.</summary>
+/// <summary>
+/// The top bar over the lobby, with gems just earned and a ticket just spent flying out under their amounts, and the
+/// touch effect where the player has just tapped the gem pill.
+/// </summary>
 public sealed class TopBarScene : CommonLayerScene
 {
     public override string Name => "common-topbar";
 
-    public override string Description => "the top bar over a lobby, gems and a ticket changing with their flyouts";
+    public override string Description => "the top bar over a lobby, gems and a ticket changing with their flyouts, and a touch effect";
 
     protected override float Present(Node root)
     {
         PoolManager.Instance.Create<UIAssetDirection>(Constants.kPREFAB_UI_COMMON_ASSET_DIRECTION, 1);
+        PoolManager.Instance.Create<UITouchEffect>(Constants.kPREFAB_UI_COMMON_TOUCH_EFFECT, 1);
         PushTopBar();
+        Later(root, 1.12f, () =>
+        {
+            if (PoolManager.Instance.Pop<UITouchEffect>() is not { } touch)
+                return;
+            touch.CacheTransform.LocalPosition = new System.Numerics.Vector3(150, 584, 0);
+            touch.Show();
+        });
         var answer = "{\"ITEM\":{" + Item(200, GameStage.kGEMS + 30) + "," + Item(211, GameStage.kTICKETS - 1) + "}}";
         Later(root, 0.8f, () => DataManager.Instance.MergeAnswer(JsonNode.Parse(answer)));
         return 1.25f;
