@@ -58,6 +58,8 @@ public sealed class Initialization : VObject
     {
         TextManager.Instance.LoadLocalTextFile("Scripts/STRING_LOCAL", true);
         DataManager.Instance.LoadSettingData();
+        GameManager.Instance.SetTouchEffectType(typeof(UITouchEffect));
+        PoolManager.Instance.Create<UITouchEffect>(Constants.kPREFAB_UI_COMMON_TOUCH_EFFECT, 1);
         PoolManager.Instance.Create<UIToast>(Constants.kPREFAB_UI_COMMON_TOAST, 1);
         PoolManager.Instance.Create<UIPopUp>(Constants.kPREFAB_UI_POPUP, 1);
         var popups = PopupManager.Instance;
@@ -99,6 +101,7 @@ public sealed class Initialization : VObject
         sound.SetBGMVolume(settings.BGM_VOLUMN);
         sound.SetEffectVolume(settings.SFX_VOLUMN);
 
+        PoolManager.Instance.Create<UIAssetDirection>(Constants.kPREFAB_UI_COMMON_ASSET_DIRECTION, 1);
         GameManager.Instance.Push<UIBaseNetworkProgress>(Constants.kPREFAB_UI_COMMON_NETWORK_PROGRESS);
         GameManager.Instance.Push<UITitle>(_ => GameManager.Instance.Push<UIBundle>(Constants.kPREFAB_UI_BUNDLE), Constants.kPREFAB_UI_TITLE);
     }

@@ -9,7 +9,6 @@ public static class GameTemplates
     public static void RegisterAll()
     {
         UITemplates.Register();
-        UITemplates.RegisterNetworkProgress<UIBaseNetworkProgress>();
         CommonTemplates.Register();
         UITemplates.RegisterQuitPopup();
         UIPrivacyAgeAgreePopupTemplate.Register();
