@@ -35,7 +35,7 @@ public sealed class TitleStartScene : IConfigurableScene
 {
     private string? _shotFolder;
     private bool _firstRun;
-    private int _bytesPerSecond = 6000;
+    private int _bytesPerSecond = 40_000;
     private Func<string, bool> _saveScreenshot = _ => false;
 
     public string Name => "title-start";
@@ -147,14 +147,13 @@ public sealed class TitleStartScene : IConfigurableScene
             if (_scene?._shotFolder is not { } folder)
                 return;
             var layers = GameManager.Instance;
+            // A little after the first tip appears, while the bar is short of full.
             if (!_downloadShot && layers.GetObject<UIBundle>() is { State: UIBundle.kSTATE.Download } bundle &&
-                bundle.m_RootOfLoading?.ActiveSelf == true && bundle.m_SpriteOfProceed is { FillAmount: > 0f and < 0.9f })
+                bundle.m_RootOfLoading?.ActiveSelf == true && ++_downloadFrames >= 5 &&
+                bundle.m_SpriteOfProceed is { FillAmount: > 0f and < 0.9f })
             {
-                if (++_downloadFrames == 120)
-                {
-                    _downloadShot = true;
-                    Save(folder, "bundle-download.png");
-                }
+                _downloadShot = true;
+                Save(folder, "bundle-download.png");
             }
 
             if (layers.GetObject<UITitle>() is not { } title || layers.HasKey<UIBundle>())
