@@ -5,8 +5,9 @@ namespace TitleArtTool;
 /// <summary>
 /// Paints the pictures of the title and loading screens and writes them into the shipped resources: the title
 /// background "Textures/Title/BG", the loading tip pictures "Textures/Loading/1" to "4" (one per row of
-/// "Scripts/LOADING") and the sprite atlas "Atlas/Title". Run after changing a picture:
-/// <c>dotnet run --project tools/titleart -- resources</c>. The output is committed; the game never runs this.
+/// "Scripts/LOADING") and the sprite atlas "Atlas/Title"; given the content folder too, the title-character
+/// medallions of its TitleCharacter bundle, cut from the Character bundle's portraits. Run after changing a picture:
+/// <c>dotnet run --project tools/titleart -- resources content</c>. The output is committed; the game never runs this.
 /// </summary>
 public static class Program
 {
@@ -16,9 +17,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length != 1)
+        if (args.Length is < 1 or > 2)
         {
-            Console.Error.WriteLine("usage: TitleArtTool RESOURCES_FOLDER   (writes Textures/Title, Textures/Loading and Atlas/Title)");
+            Console.Error.WriteLine("usage: TitleArtTool RESOURCES_FOLDER [CONTENT_FOLDER]   (writes Textures/Title, Textures/Loading, Atlas/Title; TitleCharacter)");
             return 2;
         }
 
@@ -29,6 +30,8 @@ public static class Program
         Save(Favour(), Path.Join(resources, "Textures", "Loading", "3.jpg"));
         Save(Tides(), Path.Join(resources, "Textures", "Loading", "4.jpg"));
         TitleAtlas.Write(Path.Join(resources, "Atlas"));
+        if (args.Length == 2)
+            TitleCharacters.Write(args[1]);
         Console.WriteLine($"Wrote the title pictures into {Path.GetFullPath(resources)}");
         return 0;
     }

@@ -27,14 +27,16 @@ namespace Visual;
 /// service, the demo content built and served from a slow loopback server, the network-wait layer, then the title
 /// with the bundle screen above it. The bundle screen fetches the server data, downloads every bundle with its tips
 /// and progress, and closes; the title loads the tables and signs in as a guest (the settings record says so), or,
-/// with <c>--first-run</c>, tries Google and shows its sign-in buttons. With <c>--shots DIR</c> it saves
-/// "bundle-download.png" a few seconds into the download and "title-ready.png" (or "title-sign-in.png") at the end,
-/// then quits.
+/// with <c>--first-run</c>, tries Google and shows its sign-in buttons. <c>--ending</c> then plays the return from an
+/// ending: every character's ending counts as cleared and the title is told so. With <c>--shots DIR</c> it saves
+/// "bundle-download.png" a few seconds into the download and "title-ready.png" ("title-sign-in.png",
+/// "title-ending.png") at the end, then quits.
 /// </summary>
 public sealed class TitleStartScene : IConfigurableScene
 {
     private string? _shotFolder;
     private bool _firstRun;
+    private bool _ending;
     private int _bytesPerSecond = 40_000;
     private Func<string, bool> _saveScreenshot = _ => false;
 
@@ -53,6 +55,10 @@ public sealed class TitleStartScene : IConfigurableScene
             {
                 case "--first-run":
                     _firstRun = true;
+                    args.RemoveAt(i--);
+                    break;
+                case "--ending":
+                    _ending = true;
                     args.RemoveAt(i--);
                     break;
                 case "--shots" or "--speed" when i + 1 >= args.Count:
@@ -158,9 +164,28 @@ public sealed class TitleStartScene : IConfigurableScene
 
             if (layers.GetObject<UITitle>() is not { } title || layers.HasKey<UIBundle>())
                 return;
-            if ((title.IsReady || title.IsChoosingSignIn) && ++_endFrames == 45)
+            if (!(title.IsReady || title.IsChoosingSignIn))
+                return;
+            ++_endFrames;
+            if (_scene._ending && _endFrames == 10 && DataManager.Instance.UserData is { } user)
             {
-                Save(folder, title.IsReady ? "title-ready.png" : "title-sign-in.png");
+                foreach (var ending in new[] { 171, 172, 173, 174 })
+                    user.STORY.CLEAR.Add(new GameAssembly::UserClearData { INDEX = ending });
+                GameManager.Instance.Notify<UITitle>(UITitle.kNOTIFY.ClearEnding);
+            }
+
+            // The ending's popup is answered, so the picture shows the characters standing on the title.
+            if (_scene._ending && _endFrames == 30)
+            {
+                var popups = new List<UIPopUp>();
+                Node.GetComponentsInChildren(popups);
+                foreach (var popup in popups.Where(p => p.CacheNode.ActiveInHierarchy))
+                    popup.m_ButtonList.FirstOrDefault(b => b.CacheNode.ActiveSelf)?.OnTouchButton();
+            }
+
+            if (_endFrames == 45)
+            {
+                Save(folder, _scene._ending ? "title-ending.png" : title.IsReady ? "title-ready.png" : "title-sign-in.png");
                 World.RequestQuit();
             }
         }
