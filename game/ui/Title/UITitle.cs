@@ -88,10 +88,12 @@ public partial class UITitle : VLayer
 
     // ---- Buttons -----------------------------------------------------------------------------------------------
 
+    /// <summary>Asks the guest question in the character popup; its confirmation signs in as a guest.</summary>
     public void OnTouchGuest()
     {
         PlayConfirm();
-        TitleCalls.OpenGuestSignIn();
+        GameManager.Instance.Push<UICharacterPopup>(Constants.kPREFAB_UI_POPUP_CHARACTER);
+        GameManager.Instance.Notify<UICharacterPopup>(UICharacterPopup.kNOTIFY.GuestSignIn);
     }
 
     public void OnTouchFacebook() => SignInWith(SettingData.kLOGIN_TYPE.Facebook);

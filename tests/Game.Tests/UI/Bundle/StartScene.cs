@@ -31,7 +31,6 @@ internal sealed class StartScene : IDisposable
     public StartScene(string? loadingTable = null)
     {
         Scene = new GameScene(new ManualClock(DateTimeOffset.FromUnixTimeMilliseconds(1_767_225_600_000)));
-        TitleCalls.Reset();
         DataFolder.Current = Scene.DataFolder;
         BundleCache.Shared = new BundleCache(Path.Join(Scene.DataFolder, "cache"));
         if (loadingTable is not null)
@@ -49,6 +48,7 @@ internal sealed class StartScene : IDisposable
 
         TextManager.Instance.LoadLocalTextFile("Scripts/STRING_LOCAL", true);
         PoolManager.Instance.Create<UIPopUp>(UIPopUp.kPREFAB_PATH, 1);
+        CommonTemplates.Register();
         TitleTemplates.Register();
         BundleTemplates.Register();
         Data.LoadSettingData();
@@ -160,7 +160,6 @@ internal sealed class StartScene : IDisposable
     {
         CallableFunctions.Default = null;
         Authentication.Default = null;
-        TitleCalls.Reset();
         Site.Dispose();
         Scene.Dispose();
         Device.AddressOpener = _previousOpener;

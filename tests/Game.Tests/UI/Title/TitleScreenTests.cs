@@ -95,6 +95,9 @@ public sealed class TitleScreenTests
         Assert.False(title.m_RootOfBtnApple!.ActiveSelf);
 
         title.OnTouchGuest();
+        var guest = Assert.IsType<UICharacterPopup>(GameManager.Instance.GetObject<UICharacterPopup>(), exactMatch: false);
+        Assert.Equal(0, scene.AccountLoads);
+        guest.OnSignInGuest();
         Assert.True(scene.StepUntil(() => scene.Popups().Count == 1));
         Assert.True(title.IsReady);
         Assert.Equal(SettingData.kLOGIN_TYPE.Guest, scene.Data.SettingData.LOGIN_TYPE);
