@@ -198,4 +198,19 @@ public class LabelTests
         Assert.Throws<InvalidDataException>(() => TrueTypeCollection.ExtractFace(bytes, 99));
         Assert.Throws<InvalidDataException>(() => TrueTypeCollection.ExtractFace(bytes.AsSpan(0, 200), 0));
     }
+
+    [Fact]
+    public void A_fallback_face_draws_its_em_as_large_as_the_primary_face()
+    {
+        if (!File.Exists(CjkPath))
+            return; // Noto CJK is not installed here
+        var font = Font.CreateSystemDefault(CjkRegion.Korean);
+        var latin = font.FaceFor('A', bold: false, out _)!;
+        var hangul = font.FaceFor('\uAC00', bold: false, out _)!;
+        Assert.NotSame(latin, hangul);
+
+        static float EmPixels(FontFace face, float size) => size * face.DrawScale / face.EmRatio;
+        Assert.Equal(1f, latin.DrawScale);
+        Assert.Equal(EmPixels(latin, 32), EmPixels(hangul, 32), 2);
+    }
 }

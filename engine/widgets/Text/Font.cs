@@ -107,13 +107,27 @@ public sealed class Font
 
     private static FontFace? Find(FaceSource[] chain, int codepoint)
     {
+        FontFace? primary = null;
         foreach (var source in chain)
         {
-            if (source.Face is { } face && face.HasGlyph(codepoint))
+            if (source.Face is not { } face)
+                continue;
+            if (primary is null)
+                primary = face;
+            else
+                MatchEm(face, primary);
+            if (face.HasGlyph(codepoint))
                 return face;
         }
 
         return null;
+    }
+
+    /// <summary>A fallback face draws its em as large as the primary face's (set once, by the first chain it falls back in).</summary>
+    private static void MatchEm(FontFace fallback, FontFace primary)
+    {
+        if (fallback.DrawScale == 1f && fallback != primary && primary.EmRatio > 0)
+            fallback.DrawScale = fallback.EmRatio / primary.EmRatio;
     }
 
     public override string ToString() => $"Font '{Name}'";

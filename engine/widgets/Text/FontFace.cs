@@ -37,6 +37,7 @@ public sealed unsafe class FontFace
         _descent = descent;
         if (_ascent - _descent <= 0)
             throw new InvalidDataException($"'{name}' has no usable vertical metrics.");
+        EmRatio = (_ascent - _descent) * stbtt_ScaleForMappingEmToPixels(_info, 1f);
         Id = Interlocked.Increment(ref s_nextId);
         FontRegistry.Register(this);
     }
@@ -98,8 +99,17 @@ public sealed unsafe class FontFace
 
     public bool HasGlyph(int codepoint) => Glyph(codepoint).Glyph > 0;
 
-    /// <summary>Font units to pixels for a pixel height (ascent to descent).</summary>
-    public float ScaleFor(float pixelHeight) => pixelHeight / (_ascent - _descent);
+    /// <summary>The face's ascent-to-descent height measured in ems.</summary>
+    public float EmRatio { get; }
+
+    /// <summary>
+    /// How much larger than the asked size this face draws. A fallback face (CJK behind Latin) gets the ratio that makes
+    /// its em as large as the primary face's, so Hangul and kana do not look a size smaller than the Latin beside them.
+    /// </summary>
+    public float DrawScale { get; internal set; } = 1f;
+
+    /// <summary>Font units to pixels for a pixel height (ascent to descent), with the draw scale applied.</summary>
+    public float ScaleFor(float pixelHeight) => pixelHeight * DrawScale / (_ascent - _descent);
 
     /// <summary>Distance from the top of a line to its baseline, in pixels.</summary>
     public float Ascent(float pixelHeight) => _ascent * ScaleFor(pixelHeight);

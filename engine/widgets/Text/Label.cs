@@ -246,15 +246,20 @@ public sealed class Label : Widget
                 var g = _glyphs[i];
                 if (g.IsSpace || g.Face is null)
                     continue;
-                var box = g.Face.Box(g.Codepoint, atlasSize);
+                // A face with a draw scale (an em-matched fallback) has glyphs of its own, larger size.
+                var drawScale = g.Face.DrawScale;
+                var faceView = viewSize * drawScale;
+                var faceAtlas = drawScale == 1f ? atlasSize : GlyphAtlasSizes.For(faceView);
+                var faceBoxScale = drawScale == 1f ? boxScale : size * drawScale / faceAtlas;
+                var box = g.Face.Box(g.Codepoint, faceAtlas);
                 if (box.IsEmpty)
                     continue;
                 var color = overrideColor is { } effect ? effect.WithAlpha((byte)(effect.A * g.Color.A / 255)) : g.Color;
                 var x = MathF.Round(left + g.X);
                 var slant = (g.Style & TextStyle.Italic) != 0 ? ItalicSlant : 0f;
-                EmitGlyph(painter, g, box, x, baseline, boxScale, slant, viewSize, color);
+                EmitGlyph(painter, g, box, x, baseline, faceBoxScale, slant, faceView, color);
                 if (g.FauxBold)
-                    EmitGlyph(painter, g, box, x + fauxOffset, baseline, boxScale, slant, viewSize, color);
+                    EmitGlyph(painter, g, box, x + fauxOffset, baseline, faceBoxScale, slant, faceView, color);
             }
         }
     }
