@@ -196,6 +196,31 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
+    public void A_touch_on_the_settings_button_opens_the_settings_and_a_touch_anywhere_else_starts()
+    {
+        using var scene = new StartScene();
+        _ = new Calls();
+        SignedIn(scene);
+        Stored(scene, SettingData.kLOGIN_TYPE.Guest);
+        scene.Scene.UIRoot.AddComponent<Engine.Widgets.UIRoot>();
+        scene.Scene.RegisterLayer<UISetting>(Constants.kPREFAB_UI_SETTING);
+        scene.Scene.RegisterLayer<UILobby>(Constants.kPREFAB_UI_LOBBY);
+        StartUntilTitleSettles(scene);
+        var host = scene.Scene.Host;
+
+        host.Tap(host.DesignToScreen(new System.Numerics.Vector2(300, 580)));
+        host.StepFrames(2);
+        Assert.True(GameManager.Instance.HasKey<UISetting>());
+        Assert.True(GameManager.Instance.HasKey<UITitle>());
+
+        GameManager.Instance.Pop<UISetting>();
+        host.Tap(host.DesignToScreen(new System.Numerics.Vector2(-100, -300)));
+        host.StepFrames(2);
+        Assert.False(GameManager.Instance.HasKey<UITitle>());
+        Assert.True(GameManager.Instance.HasKey<UILobby>());
+    }
+
+    [Fact]
     public void The_back_key_on_the_title_asks_1035_the_back_key_again_closes_it_and_confirming_quits()
     {
         using var scene = new StartScene();
