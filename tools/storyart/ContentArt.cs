@@ -1,3 +1,5 @@
+using StoryArtTool.Art;
+
 namespace StoryArtTool;
 
 /// <summary>Writes every picture and sound of the demo episodes into the content source folder.</summary>
@@ -5,6 +7,9 @@ internal static class ContentArt
 {
     public static void Write(string contentFolder)
     {
-        Console.WriteLine($"Content art goes to {contentFolder}.");
+        Portraits.Write(contentFolder);
+        Backgrounds.Write(contentFolder);
+        Illustrations.Write(contentFolder);
+        Sound.StorySounds.Write(contentFolder);
     }
 }

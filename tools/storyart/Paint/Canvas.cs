@@ -107,6 +107,31 @@ internal sealed class Canvas(int width, int height)
         }
     }
 
+    /// <summary>A canvas holding a PNG file's picture; null when the file is missing or not a picture.</summary>
+    public static Canvas? FromPng(string path)
+    {
+        if (!File.Exists(path) || PictureCodec.Decode(File.ReadAllBytes(path)) is not { } picture)
+            return null;
+        var canvas = new Canvas(picture.Width, picture.Height);
+        var bytes = picture.ReadPixels();
+        for (var i = 0; i < canvas._pixels.Length; i++)
+            canvas._pixels[i] = new Vector4(bytes[i * 4] / 255f, bytes[i * 4 + 1] / 255f, bytes[i * 4 + 2] / 255f, bytes[i * 4 + 3] / 255f);
+        return canvas;
+    }
+
+    /// <summary>A copy of the part (x, y, w, h).</summary>
+    public Canvas Crop(int x, int y, int w, int h)
+    {
+        var crop = new Canvas(w, h);
+        for (var py = 0; py < h; py++)
+        {
+            for (var px = 0; px < w; px++)
+                crop._pixels[py * w + px] = Get(x + px, y + py);
+        }
+
+        return crop;
+    }
+
     public Texture ToTexture(string name) => new(Width, Height, ToRgba(), name);
 
     public byte[] ToPng(string name) => PictureCodec.EncodePng(ToTexture(name));
