@@ -1,13 +1,10 @@
 /// <summary>
-/// What the requests read from parts of the game that are built later: the choices taken during this play of an
-/// episode (the story player's list, sent with the episode clear) and the rewards chosen in the mail's
-/// choose-reward popup (sent with taking mail rewards). The choices default to the story player's list; the mail
-/// default answers "none" until its popup lands, which installs its own state here.
+/// What the requests read from other parts of the game: the choices taken during this play of an episode (the story
+/// player's list, sent with the episode clear) and the rewards chosen in the mail's choose-reward popup (its
+/// class-wide store, sent with taking mail rewards). Tests may replace either.
 /// </summary>
 public static class NetworkCalls
 {
-    private static readonly IReadOnlyDictionary<long, List<ItemQtyData>> s_noChoices = new Dictionary<long, List<ItemQtyData>>();
-
     /// <summary>The choice indices taken in this play of the episode, in the order taken.</summary>
     public static Func<IReadOnlyList<int>> SelectIndexes { get; set; } = DefaultSelectIndexes;
 
@@ -23,5 +20,5 @@ public static class NetworkCalls
 
     private static IReadOnlyList<int> DefaultSelectIndexes() => StoryManager.HasInstance ? StoryManager.Instance.GetSelectIndexs() : [];
 
-    private static IReadOnlyDictionary<long, List<ItemQtyData>> DefaultSelectedMailItems() => s_noChoices;
+    private static IReadOnlyDictionary<long, List<ItemQtyData>> DefaultSelectedMailItems() => UIMailSelectPopup.m_DictionaryOfSelectItems;
 }
