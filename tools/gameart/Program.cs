@@ -5,8 +5,9 @@ namespace GameArtTool;
 
 /// <summary>
 /// Paints the demo game's pictures in code and writes them into the content source: the atlases of the "Atlas"
-/// bundle (Item, Common32, FaceChip, Shop, Shop_English, Shop_Korean, Diary, Ending, Emotion) as "NAME.png" with its
-/// description "NAME.asset", and the body pictures of the "Character" bundle (Char_N/body_0.png). Run it after
+/// bundle (Item, Common32, FaceChip, Shop, Shop_English, Shop_Korean, Diary, Ending, Emotion, Rewards) as "NAME.png"
+/// with its description "NAME.asset", the body pictures of the "Character" bundle (Char_N/body_0.png) and the
+/// location pictures of the "Mission" bundle (mission_NAME.png). Run it after
 /// changing a picture: <c>dotnet run --project tools/gameart -- content</c>. The output is committed; the game never
 /// runs this.
 /// </summary>
@@ -16,7 +17,7 @@ public static class Program
     {
         if (args.Length != 1 || !Directory.Exists(args[0]))
         {
-            Console.Error.WriteLine("usage: GameArtTool CONTENT_FOLDER   (writes Atlas/*.png, Atlas/*.asset and Character/Char_N/body_0.png)");
+            Console.Error.WriteLine("usage: GameArtTool CONTENT_FOLDER   (writes Atlas/*.png, Atlas/*.asset, Character/Char_N/body_0.png and Mission/*.png)");
             return 2;
         }
 
@@ -33,6 +34,13 @@ public static class Program
         ShopAtlases.Shop().Write(atlasFolder);
         ShopAtlases.Localised("English").Write(atlasFolder);
         ShopAtlases.Localised("Korean").Write(atlasFolder);
+        RewardSprites.Build().Write(atlasFolder);
+        foreach (var (name, paint) in MissionPictures.All)
+        {
+            var path = Path.Join(args[0], "Mission", name + ".png");
+            paint().SavePng(path);
+            Console.WriteLine($"Mission picture {path}");
+        }
 
         foreach (var look in Characters.All.Where(l => l.Index >= 2))
         {

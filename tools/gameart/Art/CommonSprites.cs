@@ -40,6 +40,8 @@ internal static class CommonSprites
         sheet.Add("freecharging_face_1", Characters.RoundFace(Characters.Of(2), 120));
         sheet.Add("freecharging_face_2", Characters.RoundFace(Characters.Of(3), 120));
         sheet.Add("freecharging_face_3", Characters.RoundFace(Characters.Of(5), 120));
+        sheet.Add("freecharging_face_4", Characters.RoundFace(Characters.Of(4), 120));
+        sheet.Add("freecharging_face_5", Characters.RoundFace(Characters.Of(6), 120));
         sheet.Add("flag_what", Flag(0xB8B0C8, "?"));
         sheet.Add("flag_check", Flag(0x4BC07A, "\u2713"));
         sheet.Add("flag_x", Flag(0xE0566A, "\u2715"));
