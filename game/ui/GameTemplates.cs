@@ -15,5 +15,8 @@ public static class GameTemplates
         TitleTemplates.Register();
         BundleTemplates.Register();
         StoryTemplates.Register();
+        MailTemplates.Register();
+        MissionTemplates.Register();
+        FreeChargingTemplates.Register();
     }
 }
