@@ -28,6 +28,11 @@ public static class MailTemplates
     public const int kTEXT_DELETE_ALL = 29104;
     public const int kTEXT_CONFIRM = 29105;
 
+    /// <summary>The mail popup and the choice popup share one window, so the choice covers the mail exactly.</summary>
+    public const int kPOPUP_WIDTH = 600;
+    public const int kPOPUP_HEIGHT = 700;
+    public const float kPOPUP_Y = -40;
+
     public const int kROW_WIDTH = 580;
     public const int kROW_HEIGHT = 128;
     public const int kCELL_WIDTH = 118;
@@ -113,16 +118,16 @@ public static class MailTemplates
         var root = new Node(nameof(UIMailPopup));
         root.AddComponent<Panel>().Depth = kMAIL_POPUP_DEPTH;
         var popup = root.AddComponent<UIMailPopup>();
-        var (frame, title) = Window(root, 600, 800, -10, popup.OnEscapeEvent);
+        var (frame, title) = Window(root, kPOPUP_WIDTH, kPOPUP_HEIGHT, kPOPUP_Y, popup.OnEscapeEvent);
 
-        var message = Text(Child(frame, "Message", 0, 195), 26, kBODY_TEXT, 520, 250, HorizontalAlignment.Left, LabelOverflow.Shrink);
+        var message = Text(Child(frame, "Message", 0, 175), 26, kBODY_TEXT, 520, 190, HorizontalAlignment.Left, LabelOverflow.Shrink);
         message.VerticalAlignment = VerticalAlignment.Top;
         message.LineSpacing = 6;
         message.Depth = 4;
 
-        var expire = Text(Child(frame, "Expire", 20, 42), 22, kMUTED_TEXT, 480, 36, HorizontalAlignment.Right);
+        var expire = Text(Child(frame, "Expire", 20, 58), 22, kMUTED_TEXT, 480, 36, HorizontalAlignment.Right);
         expire.Depth = 4;
-        var clock = AtlasSprite(Child(frame, "Clock", 0, 42), RewardsAtlas(), "icon_clock", 34, 34);
+        var clock = AtlasSprite(Child(frame, "Clock", 0, 58), RewardsAtlas(), "icon_clock", 34, 34);
         clock.Depth = 4;
         var keepClock = expire.Node.AddComponent<ShowWhileLabelHasText>();
         keepClock.m_Label = expire;
@@ -130,11 +135,11 @@ public static class MailTemplates
         // The clock sits just left of the right-aligned date, whatever its length.
         expire.Node.AddComponent<FollowLabelStart>().Set(expire, clock.Node, 26);
 
-        AtlasSprite(Child(frame, "Divider", 0, 12), RewardsAtlas(), "divider", 420, 16).Depth = 3;
-        var rewards = Child(frame, "RootOfReward", 0, -110);
+        AtlasSprite(Child(frame, "Divider", 0, 28), RewardsAtlas(), "divider", 420, 16).Depth = 3;
+        var rewards = Child(frame, "RootOfReward", 0, -78);
         var (scroll, grid) = List(rewards, "Rewards", 0, 520, kCELL_HEIGHT + 16, kMAIL_POPUP_DEPTH, kCELL_WIDTH, kCELL_HEIGHT, horizontal: true);
 
-        var (_, buttonLabel) = Button(frame, "Button", 0, -310, "bt_red", 300, 92, popup.OnTouch, 30);
+        var (_, buttonLabel) = Button(frame, "Button", 0, -262, "bt_red", 300, 92, popup.OnTouch, 30);
 
         popup.m_LabelOfTitle = title;
         popup.m_LabelOfMessage = message;
@@ -158,8 +163,8 @@ public static class MailTemplates
         holder.LocalScale = new Vector3(kICON_SCALE, kICON_SCALE, 1);
         var icon = Child(holder, "Icon").AddComponent<Sprite>();
         icon.Depth = 5;
-        var qty = BoldLabel(Child(tile, "QTY", 6, -36), 24, Color32.White, 90, 34, outline: true, alignment: HorizontalAlignment.Right);
-        qty.Depth = 6;
+        var qty = BoldLabel(Child(tile, "QTY", -4, -30), 24, Color32.White, 84, 34, outline: true, alignment: HorizontalAlignment.Right);
+        qty.Depth = 9;
 
         var cover = Child(tile, "RootOfDisable");
         AtlasSprite(cover, atlas, "reward_taken", 108, 108).Depth = 7;
@@ -186,14 +191,14 @@ public static class MailTemplates
         var root = new Node(nameof(UIMailSelectPopup));
         root.AddComponent<Panel>().Depth = kMAIL_SELECT_POPUP_DEPTH;
         var popup = root.AddComponent<UIMailSelectPopup>();
-        var (frame, title) = Window(root, 600, 720, 0, popup.OnEscapeEvent);
+        var (frame, title) = Window(root, kPOPUP_WIDTH, kPOPUP_HEIGHT, kPOPUP_Y, popup.OnEscapeEvent);
 
-        var message = Text(Child(frame, "Message", 0, 210), 26, kBODY_TEXT, 520, 110);
+        var message = Text(Child(frame, "Message", 0, 205), 26, kBODY_TEXT, 520, 110);
         message.LineSpacing = 6;
         message.Depth = 4;
-        AtlasSprite(Child(frame, "Divider", 0, 140), RewardsAtlas(), "divider", 420, 16).Depth = 3;
+        AtlasSprite(Child(frame, "Divider", 0, 135), RewardsAtlas(), "divider", 420, 16).Depth = 3;
 
-        var grid = Child(frame, "Grid", 0, 10).AddComponent<Grid>();
+        var grid = Child(frame, "Grid", 0, -8).AddComponent<Grid>();
         grid.Arrangement = GridArrangement.Horizontal;
         grid.CellWidth = kCELL_WIDTH + 8;
         grid.CellHeight = kCELL_HEIGHT + 8;
@@ -201,7 +206,7 @@ public static class MailTemplates
         grid.Pivot = Pivot.Center;
         grid.Sorting = GridSorting.None;
 
-        var (_, confirm) = Button(frame, "Confirm", 0, -270, "bt_purple", 300, 92, popup.OnTouch, 30);
+        var (_, confirm) = Button(frame, "Confirm", 0, -262, "bt_purple", 300, 92, popup.OnTouch, 30);
         BundleText(confirm, kTEXT_CONFIRM);
 
         popup.m_LabelOfTitle = title;

@@ -41,43 +41,43 @@ public static class MissionTemplates
         root.AddComponent<Panel>().Depth = kMISSION_DEPTH;
         var mission = root.AddComponent<UIMission>();
         var atlas = RewardsAtlas();
-        var (frame, title) = Window(root, 640, 1000, -70, mission.OnEscapeEvent);
+        var (frame, title) = Window(root, 640, 860, -60, mission.OnEscapeEvent);
         BundleText(title, kTEXT_TITLE);
 
-        var place = Child(frame, "Location", 0, 250);
+        var place = Child(frame, "Location", 0, 208);
         var picture = place.AddComponent<TextureWidget>();
         picture.SetSize(560, 300);
         picture.Depth = 3;
         AtlasSprite(Child(place, "Frame"), atlas, "location_frame", 596, 336, SpriteType.Sliced).Depth = 4;
-        var flash = AtlasSprite(Child(place, "Flash", 236, 120), atlas, "flash", 150, 150);
+        var flash = AtlasSprite(Child(place, "Flash", 238, 118), atlas, "flash", 150, 150);
         flash.Depth = 6;
         Twinkle(flash);
-        var lantern = AtlasSprite(Child(place, "Lantern", -262, -150), atlas, "tool_lantern", 100, 120);
+        var lantern = AtlasSprite(Child(place, "Lantern", -266, -112), atlas, "tool_lantern", 100, 120);
         lantern.Depth = 6;
         Sway(lantern.Node);
-        var chart = AtlasSprite(Child(place, "Chart", 258, -160), atlas, "tool_chart", 120, 100);
+        var chart = AtlasSprite(Child(place, "Chart", 262, -128), atlas, "tool_chart", 120, 100);
         chart.Depth = 6;
 
-        var state = BoldLabel(Child(frame, "State", 0, 52), 28, kTITLE_TEXT, 560, 44);
+        var state = BoldLabel(Child(frame, "State", 0, 4), 28, kTITLE_TEXT, 560, 44);
         state.Effect = LabelEffect.None;
         state.Depth = 4;
-        var remain = BoldLabel(Child(frame, "RemainTime", 0, -14), 40, new Color32(226, 70, 126), 560, 80);
+        var remain = BoldLabel(Child(frame, "RemainTime", 0, -54), 40, new Color32(226, 70, 126), 560, 80);
         remain.Effect = LabelEffect.None;
         remain.LineSpacing = 4;
         remain.Depth = 4;
 
-        var gauge = Child(frame, "Gauge", 0, -96);
+        var gauge = Child(frame, "Gauge", 0, -124);
         AtlasSprite(gauge, CommonAtlas(), "gauge_track", 540, 42, SpriteType.Sliced).Depth = 4;
         var fill = AtlasSprite(Child(gauge, "Fill"), CommonAtlas(), "gauge_fill", 512, 26, SpriteType.Filled);
         fill.FillDirection = FillDirection.Horizontal;
         fill.FillAmount = 0;
         fill.Depth = 5;
 
-        var (confirm, confirmLabel) = Button(frame, "RootOfConfirmButton", 0, -230, "bt_red", 340, 100, mission.OnTouchConfirm, 34);
-        var (change, changeLabel) = Button(frame, "RootOfChangeButton", 0, -365, "bt_gray", 240, 80, mission.OnTouchChange, 26);
+        var (confirm, confirmLabel) = Button(frame, "RootOfConfirmButton", 0, -235, "bt_red", 340, 100, mission.OnTouchConfirm, 34);
+        var (change, changeLabel) = Button(frame, "RootOfChangeButton", 0, -350, "bt_gray", 240, 80, mission.OnTouchChange, 26);
         BundleText(changeLabel, kTEXT_CHANGE);
 
-        var reductions = Child(frame, "RootOfReductionButtons", 0, -290);
+        var reductions = Child(frame, "RootOfReductionButtons", 0, -285);
         var caption = Text(Child(reductions, "Caption", 0, 78), 24, kMUTED_TEXT, 540, 36);
         caption.Depth = 4;
         BundleText(caption, kTEXT_SHORTEN);

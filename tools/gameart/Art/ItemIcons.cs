@@ -5,8 +5,9 @@ using static GameArtTool.Paint.Palette;
 namespace GameArtTool.Art;
 
 /// <summary>
-/// The item icons of the demo (the "Item" atlas, one sprite per item code): gems, hints, tickets, costumes, story
-/// objects, gifts, map fragments and boxes, each lit from the upper left with a dark outline and a soft shadow.
+/// The item icons of the demo (the "Item" atlas, one sprite per item code): favour with each character (the codes of
+/// the characters themselves, as choose-reward lists name them), gems, hints, tickets, costumes, story objects,
+/// gifts, map fragments and boxes, each lit from the upper left with a dark outline and a soft shadow.
 /// </summary>
 internal static class ItemIcons
 {
@@ -16,6 +17,11 @@ internal static class ItemIcons
 
     public static readonly (int Code, Action<Picture> Paint)[] All =
     [
+        (2, p => Favor(p, 2)),
+        (3, p => Favor(p, 3)),
+        (4, p => Favor(p, 4)),
+        (5, p => Favor(p, 5)),
+        (6, p => Favor(p, 6)),
         (200, Gem),
         (201, Hint),
         (202, QuietLamp),
@@ -315,6 +321,19 @@ internal static class ItemIcons
         p.Fill(Sdf.Star(86, 46, 7, 3, 4), Rgb(0xC8463E, 0.8f));
         var numeral = new[] { "I", "II", "III", "IV", "V", "VI" }[number - 1];
         TextStamp.Latin.Paint(p, numeral, 60, 66, 30, Rgb(0x6A3A1A), outline: 3, outlineColor: Rgb(0xFFF6DC));
+    }
+
+    /// <summary>Favour with a character (a reward whose code is the character's number): the round face with a heart.</summary>
+    private static void Favor(Picture p, int character)
+    {
+        var face = Characters.RoundFace(Characters.Of(character), 104);
+        p.Shadow(Sdf.Circle(60, 60, 50), 0, 5, 8, Rgb(0x2A1633, 0.28f));
+        p.Paste(face, 8, 8);
+        var heart = Sdf.Heart(28, 96, 44);
+        p.Shadow(heart, 0, 3, 4, Rgb(0x5A0A36, 0.35f));
+        p.Fill(heart, Radial(20, 86, 34, Rgb(0xFF9AC0), Rgb(0xE0265E)));
+        p.Stroke(heart, 3, Rgb(0xFFFFFF));
+        p.Fill(Sdf.Ellipse(19, 88, 5, 3.5f), Rgb(0xFFFFFF, 0.8f));
     }
 
     private static void Chest(Picture p)
