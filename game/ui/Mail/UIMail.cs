@@ -46,7 +46,7 @@ public class UIMail : VLayer
 
     public override void Notify(Enum value)
     {
-        if (EnumExtension.Parse<kNOTIFY>(value) == kNOTIFY.Refresh)
+        if (StoryNotify.Is(value, kNOTIFY.Refresh))
             UpdateMail(true, null);
     }
 

@@ -56,7 +56,7 @@ public partial class UIMailPopup : VLayer
 
     public override void Notify(Enum value)
     {
-        if (EnumExtension.Parse<kNOTIFY>(value) == kNOTIFY.Cancel)
+        if (StoryNotify.Is(value, kNOTIFY.Cancel))
             StopSelect();
     }
 

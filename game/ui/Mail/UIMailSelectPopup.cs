@@ -54,7 +54,7 @@ public class UIMailSelectPopup : VLayer
 
     /// <summary><see cref="kNOTIFY.CanMoreSelect"/>: whether fewer cells than the row allows are selected.</summary>
     public override bool CheckResult(Enum value) =>
-        EnumExtension.Parse<kNOTIFY>(value) == kNOTIFY.CanMoreSelect
+        StoryNotify.Is(value, kNOTIFY.CanMoreSelect)
         && m_SelectItemData is { } row
         && CountSelected() < row.SELECT_QTY;
 

@@ -80,7 +80,7 @@ public partial class UIMission : VLayer
     /// <summary><see cref="kNOTIFY.Change"/>: the mission was changed, so the screen shows the new one, not started.</summary>
     public override void Notify(Enum value)
     {
-        if (EnumExtension.Parse<kNOTIFY>(value) != kNOTIFY.Change)
+        if (!StoryNotify.Is(value, kNOTIFY.Change))
             return;
         m_State = kSTATE.Prepare;
         UpdateMissionInfo();
