@@ -52,6 +52,11 @@ internal sealed class ScreenScene : IDisposable
         _effect = new Node("AudioSourceForEffect", root) { Tag = nameof(Channel.AudioSourceForEffect) }.AddComponent<AudioSource>();
         SoundManager.Instance.SetAudioSourceForEffectTag(Channel.AudioSourceForEffect);
         SoundManager.Instance.SetEffectRootPath("Sounds/SFX/");
+        Music = new Node("AudioSourceForBGM", root) { Tag = nameof(Channel.AudioSourceForBGM) }.AddComponent<AudioSource>();
+        SoundManager.Instance.SetAudioSourceForBGMTag(Channel.AudioSourceForBGM);
+        Music.Clip = ResourceManager.Instance.LoadResource<AudioClip>("Sounds/SFX/CONFIRM");
+        Music.Loop = true;
+        Music.Play();
 
         ServiceEnvironment.Current = new ServiceEnvironment(ServiceSettings.Empty, ServiceStore.InMemory(), ServiceLog.InMemory())
         {
@@ -66,6 +71,7 @@ internal sealed class ScreenScene : IDisposable
         MissionTemplates.Register();
         FreeChargingTemplates.Register();
         PoolManager.Instance.Create<UIPopUp>(UIPopUp.kPREFAB_PATH, 1);
+        TextManager.Instance.LoadLocalTextFile("Scripts/STRING_LOCAL", true);
         TextManager.Instance.LoadBundleTextFile(Content("STRING_SERVER.json"));
         LoadValues(values ?? DefaultValues);
         if (bundles)
@@ -82,6 +88,7 @@ internal sealed class ScreenScene : IDisposable
     private enum Channel
     {
         AudioSourceForEffect,
+        AudioSourceForBGM,
     }
 
     /// <summary>One choose-reward row: item 700, pick 2 of four rewards.</summary>
@@ -91,6 +98,9 @@ internal sealed class ScreenScene : IDisposable
         """;
 
     public NetworkScene Network { get; }
+
+    /// <summary>The music channel, playing a looping clip.</summary>
+    public AudioSource Music { get; }
 
     public GameScene Scene => Network.Scene;
 
