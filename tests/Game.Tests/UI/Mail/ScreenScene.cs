@@ -61,6 +61,7 @@ internal sealed class ScreenScene : IDisposable
         ServiceEnvironment.Current = new ServiceEnvironment(ServiceSettings.Empty, ServiceStore.InMemory(), ServiceLog.InMemory())
         {
             Ads = Ads,
+            Offerwall = Offerwall,
             Analytics = Analytics,
             Facebook = new ScriptedFacebookSdk { IsInitialized = true },
         };
@@ -107,6 +108,8 @@ internal sealed class ScreenScene : IDisposable
     public ScriptedFunctions Functions => Network.Functions;
 
     public ScriptedAdSdk Ads { get; } = new();
+
+    public ScriptedOfferwallSdk Offerwall { get; } = new() { IsConnected = true };
 
     public ScriptedAnalyticsSink Analytics { get; } = new();
 
