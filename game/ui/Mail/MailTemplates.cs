@@ -129,6 +129,7 @@ public static class MailTemplates
         expire.Depth = 4;
         var clock = AtlasSprite(Child(frame, "Clock", 0, 58), RewardsAtlas(), "icon_clock", 34, 34);
         clock.Depth = 4;
+        clock.Node.SetActive(false);
         var keepClock = expire.Node.AddComponent<ShowWhileLabelHasText>();
         keepClock.m_Label = expire;
         keepClock.m_Target = clock.Node;
