@@ -52,7 +52,7 @@ internal static class StoryUiAtlas
             new("icon_skip", 52, 52, IconSkip),
             new("icon_auto", 52, 52, IconAuto),
             new("icon_log", 52, 52, IconLog),
-            new("log_box_1", 120, 96, p => Bubble(p, Rgb(Cream, 0.97f), Rgb(PinkLight)), Border: (42, 38, 42, 38)),
+            new("log_box_1", 120, 96, p => Bubble(p, Rgb(0x6A3A6E, 0.92f), Rgb(PinkLight)), Border: (42, 38, 42, 38)),
             new("log_box_2", 120, 96, p => Bubble(p, Rgb(0x3B2F4B, 0.72f), Rgb(0x8A7FA2, 0.0f)), Border: (42, 38, 42, 38)),
             new("log_frame", 84, 84, p => Stack(Fill(Rgb(0xF6ECF4), Circle(p, new(42, 42), 38)), Fill(Rgb(PinkLight), Ring(p, new(42, 42), 38, 5)))),
             new("header_band", 120, 96, HeaderBand, Border: (2, 2, 2, 2)),
