@@ -18,5 +18,9 @@ public static class GameTemplates
         MailTemplates.Register();
         MissionTemplates.Register();
         FreeChargingTemplates.Register();
+        RoomTemplates.Register();
+        DiaryTemplates.Register();
+        EndingTemplates.Register();
+        WardrobeTemplates.Register();
     }
 }

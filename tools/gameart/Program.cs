@@ -5,9 +5,10 @@ namespace GameArtTool;
 
 /// <summary>
 /// Paints the demo game's pictures in code and writes them into the content source: the atlases of the "Atlas"
-/// bundle (Item, Common32, FaceChip, Shop, Shop_English, Shop_Korean, Diary, Ending, Emotion, Rewards) as "NAME.png"
-/// with its description "NAME.asset", the body pictures of the "Character" bundle (Char_N/body_0.png) and the
-/// location pictures of the "Mission" bundle (mission_NAME.png). Run it after
+/// bundle (Item, Common32, FaceChip, Shop, Shop_English, Shop_Korean, Diary, Ending, Emotion, Rewards, Screens) as
+/// "NAME.png" with its description "NAME.asset", the body pictures of the "Character" bundle (Char_N/body_0.png), the
+/// location pictures of the "Mission" bundle (mission_NAME.png), and for the room, diary, ending and wardrobe screens
+/// the backdrops of "Etc", the finished puzzle of "Illust" and the costume pictures of "LobbyCharacter". Run it after
 /// changing a picture: <c>dotnet run --project tools/gameart -- content</c>. The output is committed; the game never
 /// runs this.
 /// </summary>
@@ -28,7 +29,9 @@ public static class Program
         items.Write(atlasFolder);
         CommonSprites.Build().Write(atlasFolder);
         StoryAtlases.FaceChip().Write(atlasFolder);
-        StoryAtlases.Diary().Write(atlasFolder);
+        var diary = StoryAtlases.Diary();
+        Art.Screens.Illustrations.AddDiaryNights(diary);
+        diary.Write(atlasFolder);
         StoryAtlases.Ending().Write(atlasFolder);
         StoryAtlases.Emotion().Write(atlasFolder);
         ShopAtlases.Shop().Write(atlasFolder);
@@ -49,6 +52,24 @@ public static class Program
             Console.WriteLine($"Body picture {path}");
         }
 
+        WriteScreens(args[0], atlasFolder);
         return 0;
+    }
+
+    /// <summary>The room, diary, ending and wardrobe screens' atlas, backdrops, the finished puzzle and the costume pictures.</summary>
+    private static void WriteScreens(string content, string atlasFolder)
+    {
+        Art.Screens.ScreenSprites.Build().Write(atlasFolder);
+        foreach (var (name, picture) in Art.Screens.Backdrops.All())
+            Save(picture, Path.Join(content, "Etc", name + ".png"));
+        Save(Art.Screens.Illustrations.Puzzle(), Path.Join(content, "Illust", "Puzzle.png"));
+        foreach (var costume in Art.Screens.LobbyCostumes.Costumes)
+            Save(Art.Screens.LobbyCostumes.Paint(costume), Path.Join(content, "LobbyCharacter", costume.ToString(CultureInfo.InvariantCulture) + ".png"));
+    }
+
+    private static void Save(Paint.Picture picture, string path)
+    {
+        picture.SavePng(path);
+        Console.WriteLine($"Picture {path}");
     }
 }
