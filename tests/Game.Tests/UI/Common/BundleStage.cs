@@ -16,6 +16,7 @@ internal sealed class BundleStage : IDisposable
     [
         ("Atlas", "Atlas/"), ("Character", "Textures/Character/"), ("LobbyCharacter", "Textures/LobbyCharacter/"),
         ("Mission", "Textures/Mission/"), ("Illust", "Textures/Illust/"), ("Share", "Textures/Share/"), ("SFX", "Sounds/SFX/"),
+        ("Scripts", "Scripts/"),
     ];
 
     private readonly GameScene _scene;

@@ -48,7 +48,7 @@ public abstract class ScreenScene : CommonLayerScene
                            "103":{"INDEX":103,"ROUND":1,"DT":1},"104":{"INDEX":104,"ROUND":1,"DT":1},
                            "110":{"INDEX":110,"ROUND":0,"DT":1},"171":{"INDEX":171,"ROUND":0,"DT":1}},
                   "FAVOR":{"2":{"INDEX":2,"QTY":100},"3":{"INDEX":3,"QTY":45},"4":{"INDEX":4,"QTY":20},"5":{"INDEX":5,"QTY":70}},
-                  "GIFT":{"3":{"CHAR_CODE":3,"ITEM":[506]}},
+                  "GIFT":{"3":{"506":1}},
                   "PURCHASE_STORY":{"150":{"INDEX":150,"DT":1}}}}
         """;
 
