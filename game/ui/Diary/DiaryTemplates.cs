@@ -255,6 +255,7 @@ public static class DiaryTemplates
 
         var frame = Child(root, "RootOfGUI");
         frame.AddComponent<Panel>().Depth = kDIARY_ILLUST_DEPTH + 1;
+        illust.m_RootOfGUI = frame;
         var top = Child(frame, "Top", 0, 580);
         AtlasSprite(top, atlas, ScreenAtlas.kPANEL_DARK, 700, 96, SpriteType.Sliced).Depth = 1;
         illust.m_LabelOfTitle = BoldLabel(Child(top, "Title", 40, 2), 32, kGOLD, 520, 50);

@@ -20,6 +20,7 @@ namespace Game.Tests.UI.Room;
 internal sealed class ScreensStage : IDisposable
 {
     private readonly BundleStage _bundles;
+    private readonly List<string> _templates = [];
 
     public ScreensStage(params (string Path, string Json)[] tables)
     {
@@ -101,6 +102,14 @@ internal sealed class ScreensStage : IDisposable
     /// <summary>Lets a running fade (1.5 s) reach black and close.</summary>
     public void FinishFade() => Step(100, 0.02f);
 
+    /// <summary>Registers a template of this test's own in place of any other, until the stage is disposed.</summary>
+    public void Register(string path, Engine.Templates.TemplateFactory factory)
+    {
+        Engine.Templates.TemplateRegistry.Shared.Unregister(path);
+        Engine.Templates.TemplateRegistry.Shared.Register(path, factory);
+        _templates.Add(path);
+    }
+
     public T Push<T>(string path) where T : VLayer
     {
         Game.Push<T>(path);
@@ -109,6 +118,8 @@ internal sealed class ScreensStage : IDisposable
 
     public void Dispose()
     {
+        foreach (var path in _templates)
+            Engine.Templates.TemplateRegistry.Shared.Unregister(path);
         _bundles.Dispose();
         Net.Dispose();
     }
