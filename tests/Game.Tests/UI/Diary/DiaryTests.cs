@@ -75,6 +75,24 @@ public class DiaryTests
         Assert.Equal("", profile.Text);
     }
 
+    [Fact]
+    public void A_real_tap_on_a_locked_tab_is_refused_with_the_first_tab_still_chosen()
+    {
+        // With the atlases loaded, so the tabs draw and take touches.
+        using var stage = new ScreensStage(withAtlases: true);
+        stage.SignIn("\"STORY\":{\"ROUND\":1," + Met + "}}");
+        var diary = Diary(stage);
+        stage.Step();
+
+        System.Numerics.Matrix3x2.Invert(stage.Scene.UIRoot.WorldMatrix, out var toDesign);
+        var design = System.Numerics.Vector2.Transform(diary.Tabs[4].CacheNode.WorldPosition, toDesign);
+        stage.Scene.Host.Tap(stage.Scene.Host.DesignToScreen(design));
+        stage.Step();
+
+        Assert.Equal([string.Format(ScreensStage.Text(7009), "Episode 6")], stage.Toasts);
+        Assert.Equal([true, false, false, false, false], diary.Tabs.Select(t => t.IsActive()));
+    }
+
     public static TheoryData<bool, bool, string, string> Pictures() => new()
     {
         { false, false, "DIARY_2_CLOSE", "DIARY_NIGHT1_2_CLOSE" },

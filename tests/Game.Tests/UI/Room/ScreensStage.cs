@@ -23,6 +23,12 @@ internal sealed class ScreensStage : IDisposable
     private readonly List<string> _templates = [];
 
     public ScreensStage(params (string Path, string Json)[] tables)
+        : this(false, tables)
+    {
+    }
+
+    /// <summary>With <paramref name="withAtlases"/>, also the repository's atlases, so sprites draw and their buttons take touches.</summary>
+    public ScreensStage(bool withAtlases, params (string Path, string Json)[] tables)
     {
         Net = new NetworkScene();
         Scene.UIRoot.AddComponent<UICamera>();
@@ -38,6 +44,8 @@ internal sealed class ScreensStage : IDisposable
         TextManager.Instance.LoadBundleTextFile(File.ReadAllText(Path.Combine(content.Folder, "STRING_SERVER.json")));
 
         _bundles = new BundleStage(Scene);
+        if (withAtlases)
+            _bundles.CopyFromRepository("Atlas");
         foreach (var sound in new[] { "LOCK", "DIARY", "PURCHASE", "CHOICE", "CHOICE_SUCCESS" })
             _bundles.Sound($"SFX/{sound}.wav");
         foreach (var row in TableManager.Instance.GetDirectionData())
