@@ -3,8 +3,8 @@ using Vorelle;
 /// <summary>
 /// The outside services the story player and its screens use, behind one small front: the banner, interstitials and
 /// rewarded videos of <see cref="AppLovinManager"/>, the analytics events of <see cref="EventManager"/>, and the
-/// store-review prompt. Each is a replaceable call, so tests can record them; the review default stands in until its
-/// wrapper lands. Every call answers on the main thread, and exactly once.
+/// store-review prompt of <see cref="AppReviewManager"/>. Each is a replaceable call, so tests can record them. Every
+/// call answers on the main thread, and exactly once.
 /// </summary>
 public static class StoryServices
 {
@@ -24,7 +24,7 @@ public static class StoryServices
     public static Action<Action> RemoveInterstitialClosed { get; set; } = RemoveClosed;
 
     /// <summary>Asks for a store review once per installation; the callback runs once, after the prompt or at once.</summary>
-    public static Action<Action> RequestReview { get; set; } = CallBackAtOnce;
+    public static Action<Action> RequestReview { get; set; } = AskForReview;
 
     /// <summary>The analytics event named after an episode's script file, sent when it starts.</summary>
     public static Action<string> StoryEvent { get; set; } = SendStoryEvent;
@@ -47,7 +47,7 @@ public static class StoryServices
         ShowRewardedVideo = StartRewardedVideo;
         AddInterstitialClosed = AddClosed;
         RemoveInterstitialClosed = RemoveClosed;
-        RequestReview = CallBackAtOnce;
+        RequestReview = AskForReview;
         StoryEvent = SendStoryEvent;
         StoryEnding = SendStoryEnding;
         AdsClick = SendAdsClick;
@@ -67,7 +67,7 @@ public static class StoryServices
 
     private static void RemoveClosed(Action handler) => AppLovinManager.OnInterstitialAdClosed -= handler;
 
-    private static void CallBackAtOnce(Action callback) => callback();
+    private static void AskForReview(Action callback) => AppReviewManager.Instance.RequsetReview(callback);
 
     private static void SendStoryEvent(string directionName) => EventManager.Instance.StoryEvent(directionName);
 
