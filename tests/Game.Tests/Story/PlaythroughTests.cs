@@ -132,6 +132,8 @@ public sealed class PlaythroughTests : IDisposable
             Engine.Templates.TemplateRegistry.Shared.Unregister(path);
         StoryTemplates.Register();
         StoryManager.Instance.LoadDefaultResources();
+        // This installation has asked for its store review before, so none opens over the story after the prologue.
+        PreferenceManager.Instance.SaveInt(AppReviewManager.kPREFS_KEY_APP_REVIEW, 1);
     }
 
     private bool IsPopupShown() => FindPopup() is not null;

@@ -60,6 +60,8 @@ public sealed class StoryPlayerScene : IConfigurableScene
         GameStage.SetUp(world, root =>
         {
             var services = LocalGameServiceHost.Start(Engine.IO.DataFolder.Current);
+            // This installation has asked for its store review before, so none opens over the story after the prologue.
+            PreferenceManager.Instance.SaveInt(AppReviewManager.kPREFS_KEY_APP_REVIEW, 1);
             var driver = root.AddComponent<StoryPlayerDriver>();
             driver.Services = services;
             // The stage's stand-in account; the story starts once the guest's own account has replaced it.
