@@ -8,7 +8,8 @@ namespace GameArtTool;
 /// bundle (Item, Common32, FaceChip, Shop, Shop_English, Shop_Korean, Diary, Ending, Emotion, Rewards, Screens) as
 /// "NAME.png" with its description "NAME.asset", the body pictures of the "Character" bundle (Char_N/body_0.png), the
 /// location pictures of the "Mission" bundle (mission_NAME.png), and for the room, diary, ending and wardrobe screens
-/// the backdrops of "Etc", the finished puzzle of "Illust" and the costume pictures of "LobbyCharacter". Run it after
+/// the backdrops of "Etc", the finished puzzle of "Illust" and the costume pictures of "LobbyCharacter"; the lobby's
+/// atlas (Lobby), its background (BG/Lobby.png) and the currency-sale banners of the localised shop atlases. Run it after
 /// changing a picture: <c>dotnet run --project tools/gameart -- content</c>. The output is committed; the game never
 /// runs this.
 /// </summary>
@@ -35,8 +36,15 @@ public static class Program
         StoryAtlases.Ending().Write(atlasFolder);
         StoryAtlases.Emotion().Write(atlasFolder);
         ShopAtlases.Shop().Write(atlasFolder);
-        ShopAtlases.Localised("English").Write(atlasFolder);
-        ShopAtlases.Localised("Korean").Write(atlasFolder);
+        foreach (var language in new[] { "English", "Korean" })
+        {
+            var localised = ShopAtlases.Localised(language);
+            LobbyArt.AddSaleBanners(localised, language);
+            localised.Write(atlasFolder);
+        }
+
+        LobbyArt.Atlas().Write(atlasFolder);
+        Save(LobbyScenery.Background(), Path.Join(args[0], "BG", "Lobby.png"));
         RewardSprites.Build().Write(atlasFolder);
         foreach (var (name, paint) in MissionPictures.All)
         {
@@ -64,7 +72,7 @@ public static class Program
             Save(picture, Path.Join(content, "Etc", name + ".png"));
         Save(Art.Screens.Illustrations.Puzzle(), Path.Join(content, "Illust", "Puzzle.png"));
         foreach (var costume in Art.Screens.LobbyCostumes.Costumes)
-            Save(Art.Screens.LobbyCostumes.Paint(costume), Path.Join(content, "LobbyCharacter", costume.ToString(CultureInfo.InvariantCulture) + ".png"));
+            Save(LobbyScenery.FadeWaist(Art.Screens.LobbyCostumes.Paint(costume)), Path.Join(content, "LobbyCharacter", costume.ToString(CultureInfo.InvariantCulture) + ".png"));
     }
 
     private static void Save(Paint.Picture picture, string path)

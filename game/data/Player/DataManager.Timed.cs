@@ -105,6 +105,9 @@ public sealed partial class DataManager
         return m_UserData.SHOP_PURCHASE.Exists(purchase => purchase.DT >= since);
     }
 
+    /// <summary>Whether the shop row's total or daily purchase limit (0 for none) is reached now by the purchase record.</summary>
+    public bool IsPurchaseLimitReached(int shopIndex) => IsPurchaseLimitReached(shopIndex, GameClock.GetCurrentTime());
+
     /// <summary>Whether the shop row's total or daily purchase limit (0 for none) is reached by the purchase record at <paramref name="now"/>.</summary>
     private bool IsPurchaseLimitReached(int shopIndex, long now)
     {

@@ -77,5 +77,5 @@ public sealed partial class DataManager : SingletonComponent<DataManager>
     }
 
     /// <summary>Whether the server names this client's version as under store review.</summary>
-    private bool IsReviewMode() => m_ServerData?.REVIEW_VERSION == Constants.kVERSION;
+    public bool IsReviewMode() => m_ServerData?.REVIEW_VERSION == Constants.kVERSION;
 }
