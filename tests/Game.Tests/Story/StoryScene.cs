@@ -265,6 +265,15 @@ internal sealed class RecordingLobby : UILobby
 
     public override void Notify(Enum value) => Notified.Add(value);
 
+    // Only the base layer's set-up: the real lobby's (its own screens, the prologue for a new player) is not what the
+    // story player's tests look at.
+    public override void Initialization()
+    {
+        IsEscapeEvent = true;
+        IsTopCheckable = true;
+        UpdateDepth();
+    }
+
     public override void Show()
     {
         Shows++;

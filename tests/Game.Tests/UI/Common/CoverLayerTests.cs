@@ -125,5 +125,12 @@ public class CoverLayerTests
         public int Escapes { get; private set; }
 
         public override void OnEscapeEvent() => Escapes++;
+
+        // Only the base layer's set-up: the real lobby's would send a player without progress into the prologue.
+        public override void Initialization()
+        {
+            IsEscapeEvent = true;
+            IsTopCheckable = true;
+        }
     }
 }

@@ -192,7 +192,8 @@ public sealed class TitleScreenTests
         Assert.False(StoryManager.Instance.Vibration);
         Assert.Contains(scene.Functions.Calls, call => call.Function == NetworkManager.kFUNCTION_UPDATE_ACTIVE_DT);
         Assert.False(GameManager.Instance.HasKey<UITitle>());
-        Assert.True(GameManager.Instance.IsActive<UILobby>());
+        // The player has no story progress yet, so the lobby is made but stays hidden while it enters the prologue.
+        Assert.True(GameManager.Instance.HasKey<UILobby>());
     }
 
     [Fact]
