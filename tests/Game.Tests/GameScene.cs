@@ -73,6 +73,14 @@ internal sealed class GameScene : IDisposable
         _templates.Add(path);
     }
 
+    /// <summary>Registers a template factory at <paramref name="path"/> for this scene only.</summary>
+    public void Register(string path, TemplateFactory factory)
+    {
+        TemplateRegistry.Shared.Unregister(path);
+        TemplateRegistry.Shared.Register(path, factory);
+        _templates.Add(path);
+    }
+
     /// <summary>Pushes a <typeparamref name="TLayer"/> registered as <typeparamref name="TKey"/> and gives it.</summary>
     public TLayer PushLayer<TKey, TLayer>() where TKey : VLayer where TLayer : TKey, new()
     {

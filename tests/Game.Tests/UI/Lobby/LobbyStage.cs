@@ -153,9 +153,19 @@ internal sealed class LobbyStage : IDisposable
         Step();
     }
 
+    /// <summary>The templates the stage registers, taken away again so other tests' stand-ins are not shadowed.</summary>
+    private static readonly string[] s_OwnTemplates =
+    [
+        Constants.kPREFAB_UI_LOBBY, Constants.kPREFAB_UI_LOBBY_CHARACTER, Constants.kPREFAB_UI_LOBBY_PACKAGE_ICON,
+        Constants.kPREFAB_UI_LOBBY_NAV, Constants.kPREFAB_UI_LOBBY_PROGRESS, Constants.kPREFAB_UI_LOBBY_PROGRESS_SPOT,
+        Constants.kPREFAB_UI_ATTENDANCE, Constants.kPREFAB_UI_NOTICE, UITemplates.kNOTICE_SLOT_PATH, Constants.kPREFAB_UI_NOTICE_POPUP,
+        Constants.kPREFAB_UI_POPUP_NOTIFICATION_POPUP, Constants.kPREFAB_UI_COMMON_CURRENCY_SALE_POPUP,
+        Constants.kPREFAB_UI_POPUP_EPISODE_REWARD_POPUP, Constants.kPREFAB_UI_TUTORIAL,
+    ];
+
     public void Dispose()
     {
-        foreach (var path in _stand_ins)
+        foreach (var path in _stand_ins.Concat(s_OwnTemplates))
             TemplateRegistry.Shared.Unregister(path);
         Net.Dispose();
     }
