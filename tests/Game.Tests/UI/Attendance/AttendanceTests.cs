@@ -78,7 +78,7 @@ public sealed class AttendanceTests
         Assert.Same(popup.m_TransOfCharacter, popup.m_Character.CacheNode.Parent);
         Assert.Equal(TextManager.Instance.GetBundleText(24001), popup.m_LabelOfComment!.Text);
         Assert.Equal("5", popup.m_LabelOfReward!.Text);
-        Assert.Equal("Get 10", popup.m_LabelOfAdButton!.Text);
+        Assert.Equal("Watch +10", popup.m_LabelOfAdButton!.Text);
 
         var portrait = popup.m_Character;
         attendance.Stage.Game.Pop<UIAttendance>();

@@ -139,6 +139,14 @@ internal sealed class RecordingScreenLobby : UILobby
     public List<Enum> Notified { get; } = [];
 
     public override void Notify(Enum value) => Notified.Add(value);
+
+    // Only the base layer's set-up: the real lobby's pushes its own screens (top bar, navigation, room, wardrobe).
+    public override void Initialization()
+    {
+        IsEscapeEvent = true;
+        IsTopCheckable = true;
+        UpdateDepth();
+    }
 }
 
 /// <summary>The mail popup as a stand-in that records the mail it was shown.</summary>
