@@ -23,6 +23,9 @@ public static partial class LobbyTemplates
 
     public const float kSTORY_BUTTON_Y = -452;
     public const float kCHARACTER_Y = -392;
+
+    /// <summary>The costume pictures are the story's bust size; the lobby shows them a little larger.</summary>
+    public const float kCHARACTER_SCALE = 1.12f;
     public const float kRIGHT_COLUMN_X = 292;
 
     public static readonly Color32 kCAPTION = new(255, 248, 236);
@@ -70,6 +73,7 @@ public static partial class LobbyTemplates
         // On screens taller than the design the middle of the lobby moves by half the extra height, so the tutorial's
         // targets (scaled by the screen ratio) still land on the widgets.
         var character = Child(root, "TransOfCharacter", 0, kCHARACTER_Y);
+        character.LocalScale = new Vector3(kCHARACTER_SCALE, kCHARACTER_SCALE, 1);
         Pin(character, FixedPosition.kTYPE.HalfBottom);
 
         var gui = Child(root, "RootOfGUI");

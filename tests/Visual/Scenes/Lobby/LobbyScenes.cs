@@ -9,12 +9,12 @@ using AttendanceTemplates = GameAssembly::AttendanceTemplates;
 using Constants = GameAssembly::Constants;
 using DataManager = GameAssembly::DataManager;
 using GameClock = GameAssembly::GameClock;
+using GameTemplates = GameAssembly::GameTemplates;
 using LobbyTemplates = GameAssembly::LobbyTemplates;
 using NoticeScreenTemplates = GameAssembly::NoticeScreenTemplates;
 using SettingData = GameAssembly::SettingData;
 using StartupPopupTemplates = GameAssembly::StartupPopupTemplates;
 using StoryManager = GameAssembly::StoryManager;
-using StoryTemplates = GameAssembly::StoryTemplates;
 using TutorialTemplates = GameAssembly::TutorialTemplates;
 using UIAttendance = GameAssembly::UIAttendance;
 using UICurrencySalePopUp = GameAssembly::UICurrencySalePopUp;
@@ -66,12 +66,12 @@ public abstract class LobbySceneBase : IConfigurableScene
 
     public void Build(World world) => GameStage.SetUp(world, root =>
     {
+        GameTemplates.RegisterAll();
         LobbyTemplates.Register();
         AttendanceTemplates.Register();
         NoticeScreenTemplates.Register();
         StartupPopupTemplates.Register();
         TutorialTemplates.Register();
-        StoryTemplates.Register();
         SignIn();
         StoryManager.Instance.LoadDefaultResources();
         GameManager.Instance.Push<UILobby>(Constants.kPREFAB_UI_LOBBY);
