@@ -22,5 +22,10 @@ public static class GameTemplates
         DiaryTemplates.Register();
         EndingTemplates.Register();
         WardrobeTemplates.Register();
+        LobbyTemplates.Register();
+        AttendanceTemplates.Register();
+        NoticeScreenTemplates.Register();
+        StartupPopupTemplates.Register();
+        TutorialTemplates.Register();
     }
 }

@@ -5,17 +5,12 @@ using System.Text.Json.Nodes;
 using Engine.Diagnostics;
 using Engine.Scene;
 using Vorelle;
-using AttendanceTemplates = GameAssembly::AttendanceTemplates;
 using Constants = GameAssembly::Constants;
 using DataManager = GameAssembly::DataManager;
 using GameClock = GameAssembly::GameClock;
 using GameTemplates = GameAssembly::GameTemplates;
-using LobbyTemplates = GameAssembly::LobbyTemplates;
-using NoticeScreenTemplates = GameAssembly::NoticeScreenTemplates;
 using SettingData = GameAssembly::SettingData;
-using StartupPopupTemplates = GameAssembly::StartupPopupTemplates;
 using StoryManager = GameAssembly::StoryManager;
-using TutorialTemplates = GameAssembly::TutorialTemplates;
 using UIAttendance = GameAssembly::UIAttendance;
 using UICurrencySalePopUp = GameAssembly::UICurrencySalePopUp;
 using UILobby = GameAssembly::UILobby;
@@ -40,6 +35,9 @@ public abstract class LobbySceneBase : IConfigurableScene
 
     /// <summary>The player's tutorial stamp: 0 walks through the tutorial first.</summary>
     protected virtual long Tutorial => 1;
+
+    /// <summary>The episode whose main-episode reward waits; 0 for none.</summary>
+    protected virtual int RewardScene => 0;
 
     /// <summary>Whether the day's attendance is still to be taken.</summary>
     protected virtual bool IsAttendanceDue => false;
@@ -67,11 +65,6 @@ public abstract class LobbySceneBase : IConfigurableScene
     public void Build(World world) => GameStage.SetUp(world, root =>
     {
         GameTemplates.RegisterAll();
-        LobbyTemplates.Register();
-        AttendanceTemplates.Register();
-        NoticeScreenTemplates.Register();
-        StartupPopupTemplates.Register();
-        TutorialTemplates.Register();
         SignIn();
         StoryManager.Instance.LoadDefaultResources();
         GameManager.Instance.Push<UILobby>(Constants.kPREFAB_UI_LOBBY);
@@ -101,7 +94,7 @@ public abstract class LobbySceneBase : IConfigurableScene
             + "\"ATTENDANCE\":" + attendance + ","
             + "\"MISSION\":{\"INDEX\":2,\"EDDT\":" + (now - 60_000) + ",\"AD_EDDT\":0},"
             + "\"MAIL\":{\"7\":{\"MAIL_ID\":7,\"TYPE\":0}},"
-            + "\"STORY\":{\"ROUND\":1,\"SCENE_NUMBER\":3,\"REWARD_SCENE_NUMBER\":0,\"CLEAR\":{"
+            + "\"STORY\":{\"ROUND\":1,\"SCENE_NUMBER\":3,\"REWARD_SCENE_NUMBER\":" + RewardScene + ",\"CLEAR\":{"
             + string.Join(",", Clear(100, 1, 50 * Hour), Clear(101, 1, 30 * Hour), Clear(102, 1, 20 * Hour), Clear(103, 0, 2 * Hour), Clear(106, 0, 5 * Hour))
             + "}}}";
         DataManager.Instance.SetUserData(JsonNode.Parse(account), SettingData.kLOGIN_TYPE.Guest);
@@ -166,6 +159,20 @@ public sealed class LobbySaleScene : LobbySceneBase
     public override string Name => "lobby-sale";
 
     public override string Description => "the currency-sale popup, the last step of the lobby's start-up chain";
+}
+
+/// <summary>The main-episode reward beside the start-up chain, its plain claim shown after its two seconds.</summary>
+public sealed class LobbyEpisodeRewardScene : LobbySceneBase
+{
+    public override string Name => "lobby-episode-reward";
+
+    public override string Description => "the main-episode reward popup over the lobby, once its plain claim has appeared";
+
+    protected override int RewardScene => 2;
+
+    protected override float ShotSeconds => 2.4f;
+
+    protected override void Direct() => CloseStartupPopups();
 }
 
 /// <summary>The tutorial's first step over a new player's lobby: the story button lifted above the overlay.</summary>
