@@ -41,7 +41,7 @@ internal sealed class LobbyStage : IDisposable
         ]
         """;
 
-    private readonly List<string> _stand_ins = [];
+    private readonly List<string> _standIns = [];
 
     public LobbyStage(string? tables = null)
     {
@@ -130,7 +130,7 @@ internal sealed class LobbyStage : IDisposable
             root.AddComponent<T>();
             return root;
         });
-        _stand_ins.Add(path);
+        _standIns.Add(path);
     }
 
     /// <summary>The story calls made so far with this API type.</summary>
@@ -165,7 +165,7 @@ internal sealed class LobbyStage : IDisposable
 
     public void Dispose()
     {
-        foreach (var path in _stand_ins.Concat(s_OwnTemplates))
+        foreach (var path in _standIns.Concat(s_OwnTemplates))
             TemplateRegistry.Shared.Unregister(path);
         Net.Dispose();
     }
