@@ -32,7 +32,9 @@ public sealed class RaylibWindow : IWindowBackend
     private RaylibWindow(int width, int height, string title, bool hidden)
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint;
+        // No multisampling: the view is drawn into a render texture, which a sampled default framebuffer would not
+        // smooth, and asking for sampled visuals made window creation fail now and then under Xvfb.
+        var flags = (ConfigFlags)0;
         if (hidden)
             flags |= ConfigFlags.HiddenWindow;
         Rl.SetConfigFlags(flags);
