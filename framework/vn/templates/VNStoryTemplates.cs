@@ -22,12 +22,13 @@ public static class VNStoryTemplates
     public const string kPREFAB_ILLUST_SLOT = "Prefabs/UI/Story/UIIllustSlot";
     public const string kPREFAB_SCREEN_EFFECT = "Prefabs/UI/Story/UIScreenEffect";
 
-    // Drawing order of the picture layers: background, characters, illustrations, then the overlay; all of them under
-    // the script box (depth 10 and up), so text stays readable through rain or a tint.
-    public const int kDEPTH_BACKGROUND = 2;
-    public const int kDEPTH_CHARACTER = 4;
-    public const int kDEPTH_ILLUST = 6;
-    public const int kDEPTH_SCREEN_EFFECT = 8;
+    // Drawing order of the picture layers: background, characters, illustrations, then the overlay; all of them above
+    // the lobby's screens and its top bar (up to 25), which stay open under an episode, and under the script box
+    // (depth 40 and up), so text stays readable through rain or a tint.
+    public const int kDEPTH_BACKGROUND = 32;
+    public const int kDEPTH_CHARACTER = 34;
+    public const int kDEPTH_ILLUST = 36;
+    public const int kDEPTH_SCREEN_EFFECT = 38;
 
     /// <summary>Name of the flash-out clip of the screen-effect template.</summary>
     public const string kFLASH_OUT_CLIP_NAME = "FlashOut";

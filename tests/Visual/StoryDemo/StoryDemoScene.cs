@@ -173,7 +173,7 @@ public sealed class StoryDemoScene : IConfigurableScene
     private static void BuildHud(Node root, Atlas atlas, DemoStoryManager story)
     {
         var hud = new Node("Hud", root);
-        hud.AddComponent<Panel>().Depth = 30;
+        hud.AddComponent<Panel>().Depth = 60;
 
         var title = StoryDemoTemplates.AddLabel(hud, "Title", -330, 600, 24, 0, Pivot.Left, HorizontalAlignment.Left);
         title.Text = "[b]Gull Point[/b]  [C8D2F0]Episode 1 · The Second Light[-]";

@@ -17,8 +17,8 @@ internal static class StoryDemoTemplates
     public const string SelectPath = "Prefabs/UI/Story/UISelect";
     public const string SelectSlotPath = "Prefabs/UI/Story/UISelectSlot";
 
-    public const int ScriptDepth = 10;
-    public const int SelectDepth = 20;
+    public const int ScriptDepth = 40;
+    public const int SelectDepth = 50;
 
     private static readonly Color32 s_TextColor = new(242, 240, 250);
 
