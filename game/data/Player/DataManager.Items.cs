@@ -25,7 +25,8 @@ public sealed partial class DataManager
     /// </summary>
     public bool HasItemQty(int itemCode, int qty, bool isShowShopPopup)
     {
-        if (FindItem(itemCode) is { } owned && owned.QTY >= qty)
+        // Nothing to pay is always affordable, also for a currency the player has never held.
+        if (qty <= 0 || (FindItem(itemCode) is { } owned && owned.QTY >= qty))
             return true;
         if (!isShowShopPopup)
             return false;

@@ -74,8 +74,8 @@ public class QueryTests
         Assert.True(scene.Data.HasItemQty(200, 10, true));
         Assert.False(scene.Data.HasItemQty(200, 11, false));
         Assert.False(scene.Data.HasItemQty(211, 5, false));
-        // Without a record of the item nothing is enough, not even a price of 0.
-        Assert.False(scene.Data.HasItemQty(211, 0, false));
+        // A price of 0 is always affordable, even without a record of the item (a free costume or replay).
+        Assert.True(scene.Data.HasItemQty(211, 0, true));
         Assert.Empty(scene.Toasts);
         Assert.False(GameManager.Instance.HasKey<UIShop>());
     }
