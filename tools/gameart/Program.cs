@@ -5,7 +5,8 @@ namespace GameArtTool;
 
 /// <summary>
 /// Paints the demo game's pictures in code and writes them into the content source: the atlases of the "Atlas"
-/// bundle (Item, Common32, FaceChip, Shop, Shop_English, Shop_Korean, Diary, Ending, Emotion, Rewards, Screens) as
+/// bundle (Item, Common32, FaceChip, Shop, Shop_English, Shop_Korean, Diary, Ending, Emotion, Rewards, Screens,
+/// ShopScreen, SettingScreen) as
 /// "NAME.png" with its description "NAME.asset", the body pictures of the "Character" bundle (Char_N/body_0.png), the
 /// location pictures of the "Mission" bundle (mission_NAME.png), and for the room, diary, ending and wardrobe screens
 /// the backdrops of "Etc", the finished puzzle of "Illust" and the costume pictures of "LobbyCharacter"; the lobby's
@@ -52,6 +53,9 @@ public static class Program
             paint().SavePng(path);
             Console.WriteLine($"Mission picture {path}");
         }
+
+        ScreenSprites.Shop().Write(atlasFolder);
+        ScreenSprites.Setting().Write(atlasFolder);
 
         foreach (var look in Characters.All.Where(l => l.Index >= 2))
         {
