@@ -58,7 +58,7 @@ internal static class ScreenSprites
         sheet.Add("bt_s_gray", Tab(0xEDE8F2, 0xD2CADC, 0xA9A0B8), (40, 30, 40, 30));
         sheet.Add("setting_card", SettingCard(), (36, 36, 36, 36));
         sheet.Add("slider_track", SliderTrack(), (14, 12, 14, 12));
-        sheet.Add("slider_fill", SliderFill());
+        sheet.Add("slider_fill", SliderFill(), (14, 10, 14, 10));
         sheet.Add("slider_knob", SliderKnob());
         sheet.Add("check_box", CheckBox());
         sheet.Add("check_mark", CheckMark());
@@ -304,7 +304,7 @@ internal static class ScreenSprites
         var p = new Picture(112, 112);
         var card = Sdf.Box(56, 54, 50, 48, 28);
         p.Shadow(card, 0, 4, 6, Rgb(0x0A0618, 0.45f));
-        p.Fill(card, Vertical(6, 102, Rgb(0xFFFFFF, 0.97f), Rgb(0xF6EEF8, 0.97f)));
+        p.Fill(card, Vertical(6, 102, Rgb(0xFFFFFF), Rgb(0xF6EEF8)));
         p.Stroke(Sdf.Box(56, 54, 45, 43, 24), 1.5f, Rgb(0xE6D6EE));
         return p;
     }
@@ -320,10 +320,10 @@ internal static class ScreenSprites
 
     private static Picture SliderFill()
     {
-        var p = new Picture(400, 24);
-        var bar = Sdf.Box(200, 12, 198, 9, 9);
-        p.Fill(bar, Horizontal(0, 400, Rgb(0xFF9AC8), Rgb(0xE8467A)));
-        p.Fill(Sdf.Intersect(bar, Sdf.Box(200, 8, 190, 3, 3)), Rgb(0xFFFFFF, 0.45f));
+        var p = new Picture(40, 24);
+        var bar = Sdf.Box(20, 12, 18, 9, 9);
+        p.Fill(bar, Vertical(3, 21, Rgb(0xFF9AC8), Rgb(0xE8467A)));
+        p.Fill(Sdf.Intersect(bar, Sdf.Box(20, 8, 12, 2.5f, 2.5f)), Rgb(0xFFFFFF, 0.45f));
         return p;
     }
 
