@@ -102,7 +102,8 @@ public sealed class SettingAccountTests
         stage.Answer(confirm: true);
         stage.Step(4);
 
-        Assert.Equal(NetworkManager.kFUNCTION_DROP_ACCOUNT, Assert.Single(stage.Network.Functions.Calls).Function);
+        // The restart's own start may call the server after it; the deletion is the one call before.
+        Assert.Equal(NetworkManager.kFUNCTION_DROP_ACCOUNT, stage.Network.Functions.Calls[0].Function);
         Assert.True(Restarted(before));
         Assert.Null(stage.Network.Auth.CurrentUser);
         Assert.Equal(SettingData.kLOGIN_TYPE.None, DataManager.Instance.SettingData.LOGIN_TYPE);
