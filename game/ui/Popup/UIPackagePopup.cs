@@ -38,7 +38,7 @@ public class UIPackagePopup : VLayer
     }
 
     /// <summary>Shows shop row <paramref name="shopIndex"/>; a row that does not exist closes the popup as the back key would.</summary>
-    public void UpdateUI(int shopIndex)
+    public virtual void UpdateUI(int shopIndex)
     {
         if (TableManager.Instance.GetShopData(shopIndex) is not { } data)
         {

@@ -23,8 +23,6 @@ public static class ShopLook
     public const int kTEXT_VIEW_CHANCE = 33004;
     public const int kTEXT_SOLD_OUT = 33005;
     public const int kTEXT_AD_FREE = 33006;
-    public const int kTEXT_REWARDED_AD = 33007;
-    public const int kTEXT_PACKAGE_OFFER = 33008;
 
     public static readonly Color32 kTEXT_ON_CARD = new(58, 34, 64);
     public static readonly Color32 kTEXT_SOFT = new(128, 106, 142);

@@ -87,20 +87,11 @@ public static class ShopTemplates
         shop.m_SpriteOfBG = panel;
 
         var footer = Child(root, "Footer", 0, kFOOTER_Y);
-        var video = FooterButton(footer, common, atlas, "RewardedAd", -226, "bt_red", "icon_video", ShopLook.kTEXT_REWARDED_AD);
-        var rewarded = video.Node.AddComponent<UIRewardedAd>();
-        rewarded.m_LabelOfAds = video.Label;
-        rewarded.m_isLobbyAd = false;
-        var alarm = Child(video.Node, "Alarm", 92, 32);
-        AtlasSprite(alarm, common, "btn_plus", 30, 30).Depth = 7;
-        rewarded.m_RootOfAdAlarm = alarm;
-        video.Button.Click += rewarded.OnTouch;
-        shop.m_RewardedAd = rewarded;
-
-        FooterButton(footer, common, atlas, "Offerwall", 0, "bt_purple", "icon_offer", ShopLook.kTEXT_OFFERWALL)
-            .Button.Click += shop.OnTouchTapjoy;
-        FooterButton(footer, common, atlas, "ViewChance", 226, "bt_purple", "icon_chance", ShopLook.kTEXT_VIEW_CHANCE)
-            .Button.Click += shop.OnTouchViewChance;
+        shop.m_RewardedAd = FreeChargingTemplates.BuildRewardedAdButton(footer, isLobbyAd: false, -212, 0);
+        FooterButton(footer, common, atlas, "Offerwall", 25, "bt_purple", "icon_offer", ShopLook.kTEXT_OFFERWALL)
+            .Click += shop.OnTouchTapjoy;
+        FooterButton(footer, common, atlas, "ViewChance", 237, "bt_purple", "icon_chance", ShopLook.kTEXT_VIEW_CHANCE)
+            .Click += shop.OnTouchViewChance;
         return root;
     }
 
@@ -150,19 +141,19 @@ public static class ShopTemplates
         return grid;
     }
 
-    /// <summary>A pill of the footer with an icon and a label.</summary>
-    private static (Node Node, Label Label, Button Button) FooterButton(Node footer, Atlas? common, Atlas? atlas, string name, float x,
-        string face, string icon, int textCode)
+    /// <summary>A pill of the footer with an icon and a label; answers its button.</summary>
+    private static Button FooterButton(Node footer, Atlas? common, Atlas? atlas, string name, float x, string face, string icon, int textCode)
     {
+        const int Width = 200, Height = 88;
         var node = Child(footer, name, x, 0);
-        var sprite = AtlasSprite(node, common, face, 212, 88);
+        var sprite = AtlasSprite(node, common, face, Width, Height);
         sprite.Depth = 4;
-        AtlasSprite(Child(node, "Icon", -70, 4), atlas, icon, 56, 56).Depth = 5;
-        var label = BoldLabel(Child(node, "Label", 22, 5), 22, Color32.White, 124, 60);
+        AtlasSprite(Child(node, "Icon", -64, 4), atlas, icon, 52, 52).Depth = 5;
+        var label = BoldLabel(Child(node, "Label", 22, 5), 22, Color32.White, 118, 60);
         label.Depth = 6;
         label.LineSpacing = 0;
         BundleText(label, textCode);
-        return (node, label, ClickArea(node, 212, 88, () => { }, sprite));
+        return ClickArea(node, Width, Height, () => { }, sprite);
     }
 
     private static void Replace(string path, TemplateFactory factory)
