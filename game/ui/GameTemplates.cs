@@ -27,5 +27,7 @@ public static class GameTemplates
         NoticeScreenTemplates.Register();
         StartupPopupTemplates.Register();
         TutorialTemplates.Register();
+        ShopTemplates.Register();
+        SettingTemplates.Register();
     }
 }

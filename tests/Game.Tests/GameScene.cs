@@ -20,6 +20,8 @@ internal sealed class GameScene : IDisposable
         Singletons.ResetAll();
         PlayerDataCalls.Reset();
         StoryManager.ResetClassWideState();
+        // Templates are process-wide too: a test that ran the whole start-up must not leave real screens behind.
+        TemplateRegistry.Shared.Clear();
         DataFolder = Directory.CreateTempSubdirectory("vorelle-game-test-").FullName;
         PreferenceManager.Store = PreferenceStore.OpenIn(DataFolder);
         Host = new HeadlessHost(720, 1280, clock);

@@ -42,6 +42,13 @@ public sealed class TemplateRegistry
             return _templates.Remove(path);
     }
 
+    /// <summary>Forgets every template, so a test world starts from only the templates it registers.</summary>
+    public void Clear()
+    {
+        lock (_lock)
+            _templates.Clear();
+    }
+
     public bool IsRegistered(string path)
     {
         lock (_lock)

@@ -19,9 +19,10 @@ public sealed class SettingAccountTests
     {
         using var stage = new SettingStage();
         stage.Network.Functions.On(NetworkManager.kFUNCTION_STORY, Constants.kAPI_TYPE_STORY_RESET, ScriptedAnswer.Answer("{}"));
-        var lobby = stage.Scene.PushLayer<UILobby, RecordingLobby>();
+        // The room and progress first: the lobby pushes its own, which must find these in place.
         var room = stage.Scene.PushLayer<UIRoom, RecordingRoom>();
         var progress = stage.Scene.PushLayer<UIStoryProgress, RecordingStoryProgress>();
+        var lobby = stage.Scene.PushLayer<UILobby, RecordingLobby>();
         var setting = stage.Open();
 
         setting.OnTouchReset();
