@@ -240,7 +240,8 @@ public sealed partial class FirebaseManager
 
     /// <summary>
     /// Asks Google sign-in for an identity token and hands back a credential, or null when the request failed, was
-    /// cancelled, or gave no token within <see cref="kGOOGLE_SIGN_IN_TIMEOUT_SEC"/> of summed frame time. Its first
+    /// cancelled, or gave no token within <see cref="kGOOGLE_SIGN_IN_TIMEOUT_SEC"/> of summed frame time (frames under a
+    /// simulated picker left out). Its first
     /// pass runs in the frame that starts it and only looks for the answer; later passes first count the frame's time.
     /// An answer after the limit only marks that Google sign-in was used.
     /// </summary>
@@ -263,7 +264,9 @@ public sealed partial class FirebaseManager
         var first = true;
         while (true)
         {
-            if (!first)
+            // A phone runs no frames while the account picker covers the game; the desktop's simulated picker is
+            // drawn by the game's own loop, so its frames do not count either.
+            if (!first && !PlatformOverlayHost.IsModalOpen)
             {
                 remaining -= Time.DeltaTime;
                 if (remaining < 0)

@@ -47,6 +47,20 @@ public sealed class SimulatedSignInTests : IDisposable
     }
 
     [Fact]
+    public void A_player_may_take_longer_than_the_google_limit_to_pick_an_account()
+    {
+        var results = new List<kAUTH_STATE>();
+        FirebaseManager.Instance.SignInWithGoogle(results.Add);
+        _scene.Host.StepFrames(120, 0.25f);
+        Assert.Empty(results);
+
+        _scene.Overlays.Top!.Choose("ada.lindqvist@example.test");
+        _scene.Host.StepFrames(2);
+
+        Assert.Equal([kAUTH_STATE.Success], results);
+    }
+
+    [Fact]
     public void Closing_the_pickers_with_the_back_key_answers_failure_for_google_and_cancel_for_facebook()
     {
         var results = new List<kAUTH_STATE>();
