@@ -40,7 +40,8 @@ public static class RewardScreenKit
 
         var ribbon = Child(frame, "Ribbon", 0, height / 2f + 8);
         AtlasSprite(ribbon, CommonAtlas(), "ribbon", 440, 96).Depth = 3;
-        var title = BoldLabel(Child(ribbon, "Title", 0, 10), 32, Color32.White, 290, 50);
+        var title = BoldLabel(Child(ribbon, "Title", 0, 10), 32, Color32.White, 320, 50);
+        title.Overflow = LabelOverflow.Shrink;
         title.Depth = 4;
 
         var closeNode = Child(frame, "Close", width / 2f - 40, height / 2f - 40);
