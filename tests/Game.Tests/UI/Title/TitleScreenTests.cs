@@ -41,6 +41,11 @@ public sealed class TitleScreenTests
     private static UITitle StartUntilTitleSettles(StartScene scene)
     {
         scene.Start();
+        return UntilTitleSettles(scene);
+    }
+
+    private static UITitle UntilTitleSettles(StartScene scene)
+    {
         Assert.True(scene.StepUntil(() => scene.Bundle is null && scene.Title is { } title &&
                                           (title.IsReady || title.IsChoosingSignIn || scene.Popups().Count > 0)));
         return scene.Title!;
@@ -86,9 +91,14 @@ public sealed class TitleScreenTests
     {
         using var scene = new StartScene();
         var calls = new Calls();
-        var title = StartUntilTitleSettles(scene);
+        scene.Start();
 
-        // Nobody is signed in on this device, so the Google sign-in fails and the buttons appear; Apple stays hidden.
+        // Nobody is signed in on this device: the Google picker waits for the player however long they take, and
+        // when they cancel it the sign-in fails and the buttons appear; Apple stays hidden.
+        Assert.True(scene.StepUntil(() => PlatformOverlayHost.Instance.Top is GoogleAccountOverlay));
+        scene.Scene.Host.StepFrames(60 * 12);
+        PlatformOverlayHost.Instance.Top!.Choose("Cancel");
+        var title = UntilTitleSettles(scene);
         Assert.True(title.IsChoosingSignIn);
         Assert.Equal(0, scene.AccountLoads);
         Assert.True(title.m_RootOfBtnGoogle!.ActiveSelf);
