@@ -184,13 +184,16 @@ internal static class ScreenSprites
     }
 
     /// <summary>A product row: a white card warming to blush at its foot, with a pink rim and a soft drop.</summary>
-    private static Picture RowCard()
+    private static Picture RowCard() => SoftCard(Rgb(0xFCEFF5), Rgb(0xF6C6DA), 2);
+
+    /// <summary>A white card fading to <paramref name="foot"/> at its foot, with a soft drop and an inner rim.</summary>
+    private static Picture SoftCard(Vector4 foot, Vector4 rim, float rimWidth)
     {
         var p = new Picture(112, 112);
         var card = Sdf.Box(56, 54, 50, 48, 28);
         p.Shadow(card, 0, 4, 6, Rgb(0x0A0618, 0.45f));
-        p.Fill(card, Vertical(6, 102, Rgb(0xFFFFFF), Rgb(0xFCEFF5)));
-        p.Stroke(Sdf.Box(56, 54, 45, 43, 24), 2, Rgb(0xF6C6DA));
+        p.Fill(card, Vertical(6, 102, Rgb(0xFFFFFF), foot));
+        p.Stroke(Sdf.Box(56, 54, 45, 43, 24), rimWidth, rim);
         return p;
     }
 
@@ -299,15 +302,7 @@ internal static class ScreenSprites
     }
 
     /// <summary>A settings card: soft white glass over the night backdrop.</summary>
-    private static Picture SettingCard()
-    {
-        var p = new Picture(112, 112);
-        var card = Sdf.Box(56, 54, 50, 48, 28);
-        p.Shadow(card, 0, 4, 6, Rgb(0x0A0618, 0.45f));
-        p.Fill(card, Vertical(6, 102, Rgb(0xFFFFFF), Rgb(0xF6EEF8)));
-        p.Stroke(Sdf.Box(56, 54, 45, 43, 24), 1.5f, Rgb(0xE6D6EE));
-        return p;
-    }
+    private static Picture SettingCard() => SoftCard(Rgb(0xF6EEF8), Rgb(0xE6D6EE), 1.5f);
 
     private static Picture SliderTrack()
     {
