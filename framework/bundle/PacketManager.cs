@@ -54,6 +54,12 @@ public sealed class PacketManager : SingletonComponent<PacketManager>
     {
         if (m_IsDownloading || m_Queue.Count == 0 || m_IsError)
             return;
+        StartNext();
+    }
+
+    // Apart from OnUpdate: the completion's closure would otherwise be allocated at the top of every frame's call.
+    private void StartNext()
+    {
         m_IsDownloading = true;
         m_ExecuteTime = (float)Time.RealtimeSinceStartup;
         OnConnect?.Invoke(true);
