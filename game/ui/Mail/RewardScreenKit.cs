@@ -44,10 +44,8 @@ public static class RewardScreenKit
         title.Overflow = LabelOverflow.Shrink;
         title.Depth = 4;
 
-        var closeNode = Child(frame, "Close", width / 2f - 40, height / 2f - 40);
-        var sprite = TemplateKit.Sprite(closeNode, UIAtlas.kBUTTON_CLOSE, 64, 64, sliced: false);
-        sprite.Depth = 5;
-        ClickArea(closeNode, 96, 96, close, sprite);
+        // The pink button of the lobby's popups: the interface atlas's light one vanishes on a white panel.
+        StartupPopupKit.CloseButton(frame, width / 2f - 40, height / 2f - 40, close, depth: 5);
         return (frame, title);
     }
 
