@@ -10,7 +10,7 @@ namespace Game.Tests.UI.Diary;
 public class DiaryTests
 {
     // Oren (2) and Lysa (3) are met in episode 101; Juniper (6) is met in episode 106 of scene 6.
-    private const string Met = "\"CLEAR\":{\"101\":{\"INDEX\":101,\"ROUND\":1,\"DT\":1}";
+    private const string Met = "\"CLEAR\":{\"100\":{\"INDEX\":100,\"ROUND\":1,\"DT\":1},\"101\":{\"INDEX\":101,\"ROUND\":1,\"DT\":1}";
 
     private static ScreensStage Stage(string story = Met + "}", string items = "", params (string, string)[] tables)
     {
