@@ -90,7 +90,7 @@ public static class SettingPopupTemplates
         var slot = root.AddComponent<UILanguageSlot>();
         var sprite = AtlasSprite(root, SettingLook.Atlas(), UILanguageSlot.kSPRITE_NORMAL, kLANGUAGE_ROW_WIDTH, kLANGUAGE_ROW_HEIGHT, SpriteType.Sliced);
         sprite.Depth = 2;
-        var label = BoldLabel(Child(root, "Label", 0, 4), 30, Color32.White, kLANGUAGE_ROW_WIDTH - 60, 50, outline: true);
+        var label = BoldLabel(Child(root, "Label", 0, 4), 30, SettingLook.kINK, kLANGUAGE_ROW_WIDTH - 60, 50);
         label.Depth = 3;
         ClickArea(root, kLANGUAGE_ROW_WIDTH, kLANGUAGE_ROW_HEIGHT, slot.OnTouchLanguage, sprite);
         slot.m_SpriteOfBtnBG = sprite;

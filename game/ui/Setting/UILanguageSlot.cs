@@ -1,3 +1,4 @@
+using Engine.Graphics;
 using Engine.Widgets;
 using Vorelle;
 
@@ -91,5 +92,8 @@ public class UILanguageSlot : VObject
     {
         if (m_SpriteOfBtnBG is not null)
             m_SpriteOfBtnBG.SpriteName = m_IsSelect ? kSPRITE_SELECTED : kSPRITE_NORMAL;
+        // White reads on the purple face, ink on the grey one.
+        if (m_LabelOfLanguage is not null)
+            m_LabelOfLanguage.Color = m_IsSelect ? Color32.White : SettingLook.kINK;
     }
 }
