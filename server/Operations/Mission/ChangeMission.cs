@@ -19,6 +19,11 @@ public sealed class ChangeMission() : GameOperation(CallableNames.Mission, Missi
         if (mission.IsStarted)
             return OperationResult.Refuse(ServiceErrorCode.NotAllowed, "A started mission cannot be changed.");
 
+        // Picked before anything is spent: with no other row there is nothing to change to.
+        var next = context.Content.Tables.PickMission(mission.Index, context.Random);
+        if (next == 0)
+            return OperationResult.Refuse(ServiceErrorCode.NotAllowed, $"The mission table holds no mission but {mission.Index}.");
+
         var now = context.NowMs;
         var adEnd = mission.AdEnd;
         if (ad)
@@ -32,8 +37,7 @@ public sealed class ChangeMission() : GameOperation(CallableNames.Mission, Missi
             return OperationResult.Refuse(ServiceErrorCode.NotAllowed, "The change costs more gems than the player holds.");
         }
 
-        var next = context.Content.Tables.PickMission(mission.Index, context.Random);
-        new MissionRecord(next == 0 ? mission.Index : next, 0, adEnd).Store(context);
+        new MissionRecord(next, 0, adEnd).Store(context);
         return context.Done();
     }
 }

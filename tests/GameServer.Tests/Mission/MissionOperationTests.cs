@@ -67,6 +67,21 @@ public sealed class MissionOperationTests
         Assert.Equal(ServiceErrorCode.NotAllowed, ServiceFixture.ErrorCode(fixture.Send("mission", MissionApi.Change, Ad(false))));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_no_other_mission_in_the_table_a_change_is_refused_and_costs_nothing(bool byVideo)
+    {
+        const string onlyRow = """[{"INDEX": 2, "MISSION_STRING": 23002, "IMAGE_NAME": "mission_brine_street", "REWARD": []}]""";
+        using var fixture = new ServiceFixture(tables: new Dictionary<string, string> { ["Scripts/MISSION.json"] = onlyRow });
+        fixture.SignIn();
+        Store(fixture, 2, 0, fixture.Clock.NowMs - 600_000);
+        var before = fixture.Snapshot();
+
+        Assert.Equal(ServiceErrorCode.NotAllowed, ServiceFixture.ErrorCode(fixture.Send("mission", MissionApi.Change, Ad(byVideo))));
+        Assert.Equal(before, fixture.Snapshot());
+    }
+
     [Fact]
     public void A_running_mission_is_shortened_by_video_after_its_cool_down_or_by_gems_and_ends_just_over_at_most()
     {
