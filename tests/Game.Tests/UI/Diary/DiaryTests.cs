@@ -134,6 +134,32 @@ public class DiaryTests
         Assert.True(illust.m_RootOfReplay!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, true)]
+    public void The_hidden_ending_replays_once_cleared_in_any_playthrough_or_in_review_without_a_request(bool review, bool cleared, bool plays)
+    {
+        var clear = cleared ? ",\"175\":{\"INDEX\":175,\"ROUND\":0,\"DT\":1}" : "";
+        using var stage = Stage(Met + clear + "}");
+        if (review)
+            stage.Data.ServerData!.REVIEW_VERSION = Constants.kVERSION;
+        var diary = Diary(stage);
+        // Review mode opens pictures, not memories: Oren's memory still waits for its favour.
+        Assert.Equal(UIDiaryMemoryButton.kSTATUS.Lock, Assert.Single(diary.Memories).Status);
+
+        diary.OnTouchHiddenEnding();
+        stage.Step();
+
+        Assert.Equal("CONFIRM", stage.LastSound);
+        Assert.Equal(plays ? [] : [ScreensStage.Text(7008)], stage.Toasts);
+        Assert.Equal(plays ? 175 : null, StoryManager.Instance.GetCurrentDirectionData()?.INDEX);
+        Assert.Equal(!plays, stage.Game.IsActive<UIDiary>());
+        Assert.Equal(!plays, stage.Game.IsActive<UILobby>());
+        Assert.True(stage.Game.HasKey<UIDiary>());
+        Assert.Empty(stage.Calls("story", Constants.kAPI_TYPE_STORY_START_V2));
+    }
+
     [Fact]
     public void Memory_buttons_are_owned_on_sale_or_locked_and_locked_ones_say_what_is_missing()
     {
