@@ -3,7 +3,7 @@ using Vorelle;
 
 /// <summary>
 /// The favour-gain popup: the character's face and name, a gauge that fills from the favour before the gain to the
-/// favour after it while hearts rise, then it closes itself. The gift slot and the story's choices push it with a
+/// favour after it (the stored favour, the gain already merged) while hearts rise, then it closes itself. The gift slot and the story's choices push it with a
 /// created-callback that calls <see cref="UpdateUI"/>, and may chain a dispose callback.
 /// </summary>
 public class UIFavorEffect : VLayer
@@ -62,9 +62,11 @@ public class UIFavorEffect : VLayer
     }
 
     /// <summary>
-    /// The gauge's start and end fill. The story's characters with a favour scale (2 to 5) fill by their stored
-    /// favour against their <c>MAX_FAVOR</c>; anyone else, and a character whose scale is missing from the table,
-    /// fills from empty by the size of the gain.
+    /// The gauge's start and end fill. The story's characters with a favour scale (2 to 5) fill against their
+    /// <c>MAX_FAVOR</c> up to their stored favour, from that favour less the gain: the popup opens once the answer
+    /// that raised the favour is merged, so the stored value already holds the gain (starting from it would run the
+    /// gauge past the player's favour by the gain, past full near the top). Anyone else, and a character whose scale
+    /// is missing from the table, fills from empty by the size of the gain.
     /// </summary>
     private void UpdateGauge(int addFavorValue)
     {
@@ -73,8 +75,9 @@ public class UIFavorEffect : VLayer
         if (m_CharacterIndex is >= 2 and <= 5 && max > 0)
         {
             var favor = (float)DataManager.Instance.GetFavor(m_CharacterIndex);
-            m_StartFillAmount = min + favor / max * (1 - min);
-            m_EndFillAmount = min + (favor + addFavorValue) / max * (1 - min);
+            var before = Math.Max(favor - addFavorValue, 0);
+            m_StartFillAmount = min + before / max * (1 - min);
+            m_EndFillAmount = min + favor / max * (1 - min);
         }
         else
         {

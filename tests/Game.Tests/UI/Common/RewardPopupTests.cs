@@ -92,14 +92,15 @@ public class RewardPopupTests
     private const string Values = """[{"INDEX":30028,"VALUE":5},{"INDEX":30029,"VALUE":15}]""";
 
     /// <summary>
-    /// Character, stored favour, gain, then the gauge's start and end fill and the hearts a second. Characters 2 to 5
-    /// fill by their favour scale; anyone else (and character 5, whose scale is 0, and 4, who has no row) by the size
-    /// of the gain, in fifteenths.
+    /// Character, stored favour (the gain already merged), gain, then the gauge's start and end fill and the hearts a
+    /// second. Characters 2 to 5 fill by their favour scale from the favour before the gain (never below none) to the
+    /// stored favour, so a gain that reached the top ends full, not past it; anyone else (and character 5, whose scale
+    /// is 0, and 4, who has no row) by the size of the gain, in fifteenths.
     /// </summary>
     [Theory]
-    [InlineData(3, 50, 25, 0.525, 0.7625, 15)]
-    [InlineData(3, 0, 5, 0.05, 0.0975, 3)]
-    [InlineData(2, 90, 30, 0.905, 1.19, 15)]
+    [InlineData(3, 50, 25, 0.2875, 0.525, 15)]
+    [InlineData(3, 3, 5, 0.05, 0.0785, 3)]
+    [InlineData(2, 100, 30, 0.715, 1.0, 15)]
     [InlineData(6, 40, 5, 0.05, 0.24, 3)]
     [InlineData(6, 40, 10, 0.05, 0.556667, 8)]
     [InlineData(6, 40, 15, 0.05, 0.556667, 8)]
