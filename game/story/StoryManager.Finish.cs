@@ -63,6 +63,9 @@ public sealed partial class StoryManager
     private void EscapeStory(bool isGiveUp)
     {
         m_IsFinishAction = false;
+        // A timed choice left on screen (a give-up) stays until the screen is black; its time-out must not take an
+        // option (and buy it, or show an advertisement) behind the fade.
+        GameManager.Instance.Notify<UISelectTimer>(UISelectTimer.kNOTIFY.Pause);
         var leaving = TakeLeavingEpisode();
         var faded = false;
         GameManager.Instance.Push<UIFade>(fade =>

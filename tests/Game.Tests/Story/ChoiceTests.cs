@@ -233,6 +233,23 @@ public class ChoiceTests
     }
 
     [Fact]
+    public void A_timed_choice_given_up_takes_no_option_while_the_screen_fades_out()
+    {
+        using var scene = AtChoices(Option(10, 2, pay: "200,5") + "," + Option(11, 4), timeLimit: 1);
+        scene.Scene.Host.StepSeconds(0.5);
+
+        scene.Story.FinishEpisode(VNStoryData.kESCAPE.None, true);
+        scene.Scene.Host.StepSeconds(1);
+
+        Assert.Empty(scene.Calls(Constants.kAPI_TYPE_STORY_SELECT_BUY));
+        Assert.Equal(1, scene.Story.GetCurrentIndex());
+        scene.CloseFade();
+        Assert.Empty(scene.Story.GetSelectIndexs());
+        Assert.False(scene.Game.HasKey<UISelectTimer>());
+        Assert.True(scene.Game.IsActive<UILobby>());
+    }
+
+    [Fact]
     public void An_empty_choice_group_offers_nothing_and_its_time_out_touches_nothing()
     {
         using var scene = AtChoices(Option(10, 2).Replace("\"GROUP_CODE\":5", "\"GROUP_CODE\":6"), timeLimit: 1);
