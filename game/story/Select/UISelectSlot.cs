@@ -214,6 +214,9 @@ public class UISelectSlot : UIBaseSelectSlot
             popup.UpdateUI(data.PAY);
             popup.SetDisposeCallback(() =>
             {
+                // The slot is pooled: once its choices have gone it may already show another option.
+                if (!ReferenceEquals(m_Data, data))
+                    return;
                 if (GetState() == kSTATE.NeedObject)
                     UpdateState();
                 else

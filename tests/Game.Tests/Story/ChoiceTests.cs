@@ -191,6 +191,27 @@ public class ChoiceTests
         Assert.Equal(3, scene.Story.GetCurrentIndex());
     }
 
+    [Fact]
+    public void An_object_popup_closed_after_its_choices_went_leaves_the_next_choices_alone()
+    {
+        using var scene = AtChoices(Option(10, 2, pay: "451,1") + "," + Option(11, 4));
+        var needsObject = Slots(scene)[0];
+        needsObject.OnTouch();
+        var popup = scene.Game.GetObject<UIStoryObjectPopup>()!;
+
+        // The choices go (a time-out took the other one) and the next group's slots come from the same pool.
+        var layer = Layer(scene);
+        layer.Hide();
+        layer.UpdateUI([new VNSelectData { GROUP_CODE = 7, SELECT_INDEX = 12, BUTTON_INDEX = 6 }, new VNSelectData { GROUP_CODE = 7, SELECT_INDEX = 13, BUTTON_INDEX = 6 }], 0);
+        Assert.Contains(needsObject, Slots(scene));
+
+        popup.OnEscapeEvent();
+
+        Assert.Equal(1, scene.Story.GetCurrentIndex());
+        Assert.Empty(scene.Story.GetSelectIndexs());
+        Assert.True(layer.IsEnableDirection());
+    }
+
     public static TheoryData<string, string, int> TimeOuts() => new()
     {
         { "the smaller first reward", Option(10, 2, reward: Favor(2, 3)) + "," + Option(11, 4, reward: Favor(3, 1)), 5 },
