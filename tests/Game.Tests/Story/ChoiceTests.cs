@@ -141,6 +141,26 @@ public class ChoiceTests
     }
 
     [Fact]
+    public void A_bought_option_is_taken_without_paying_again_and_the_time_bar_waits_for_its_reward_request()
+    {
+        using var scene = AtChoices(Option(10, 2, pay: "200,5", reward: Favor(2, 4)) + "," + Option(11, 4), timeLimit: 1,
+            story: """{"SCENE_NUMBER":1,"PURCHASE_SELECT":{"10":{"INDEX":10,"DT":1}}}""");
+        scene.Functions.On("story", Constants.kAPI_TYPE_STORY_SELECT_REWARD, ScriptedAnswer.Answer("""{"STORY":{"SELECT_REWARD":[]}}""").After(120));
+        var timer = scene.Game.GetObject<UISelectTimer>()!;
+
+        Slots(scene)[0].OnTouch();
+        scene.Scene.Host.StepSeconds(1.5);
+        Assert.True(timer.RemainTime > 0.5f);
+        Assert.Equal(1, scene.Story.GetCurrentIndex());
+
+        Assert.True(scene.Scene.Host.StepUntil(() => scene.Story.GetCurrentIndex() == 3, 200));
+        Assert.Empty(scene.Calls(Constants.kAPI_TYPE_STORY_SELECT_BUY));
+        Assert.Single(scene.Calls(Constants.kAPI_TYPE_STORY_SELECT_REWARD));
+        Assert.Equal(0, scene.Services.Interstitials);
+        Assert.Equal([10], scene.Story.GetSelectIndexs());
+    }
+
+    [Fact]
     public void A_video_option_goes_into_its_branch_without_rewards_once_watched_and_a_failed_video_says_so()
     {
         using var scene = AtChoices(Option(10, 2, ad: true, reward: Favor(3, 10)));
