@@ -307,6 +307,30 @@ public class StoryPlayerTests
     }
 
     [Fact]
+    public void A_tap_on_a_line_that_types_itself_out_returns_at_once_and_the_line_runs_on()
+    {
+        var slow = new string('a', 60);
+        var episode = Script(
+            $$"""{"INDEX":1,"SCRIPT":{"NAME_CODE":0,"AUTO":true,"ENGLISH":"{{slow}}"} }""",
+            Line(2, "Next."));
+        using var scene = new StoryScene("[" + Row(101, "EP_A", 1, 2, DirectionData.kTYPE.Main) + "]",
+            new Dictionary<string, string> { ["EP_A"] = episode }).StartsSucceed();
+        StoryTemplates.Register();
+        scene.SetStory("""{"SCENE_NUMBER":1}""");
+        scene.Story.LoadDefaultResources();
+        scene.Story.EnterStory(null);
+        Assert.True(scene.Scene.Host.StepUntil(() => scene.Story.IsPlay(), 400));
+        scene.Step(3);
+
+        scene.Story.StoryFinishDirection();
+        Assert.True(scene.Game.GetObject<UIScript>()!.IsEnableDirection());
+        Assert.Equal(1, scene.Story.GetCurrentIndex());
+
+        Assert.True(scene.Scene.Host.StepUntil(() => !scene.Story.IsEnableDirection(), 400));
+        Assert.Equal(1, scene.Story.GetCurrentIndex());
+    }
+
+    [Fact]
     public void The_music_cue_1_fades_out_over_two_seconds_and_a_new_clip_ends_the_fade_at_once()
     {
         using var scene = Playing();
