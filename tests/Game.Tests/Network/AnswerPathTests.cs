@@ -91,6 +91,53 @@ public sealed class AnswerPathTests
         Assert.Equal(1, scene.Data.GetUsedItemQty(201));
     }
 
+    public sealed record RewardRow(string Name, string Function, int ApiType, Action<NetworkManager, Action, Action> Send)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<RewardRow, bool> RewardFailures()
+    {
+        RewardRow[] rows =
+        [
+            new("episode clear", "story", 11, (n, done, failed) => n.ReqClearStory(new DirectionData { INDEX = 104 }, _ => done(), failed)),
+            new("attendance", "user", 12, (n, done, failed) => n.ReqAttendanceV2(1, true, _ => done(), failed)),
+            new("mission finish", "mission", 4, (n, done, failed) => n.ReqFinishMission(_ => done(), failed)),
+            new("mail rewards", "mail", 2, (n, done, failed) => n.ReqObtainMail(0, _ => done(), failed)),
+            new("choice reward", "story", 4, (n, done, failed) => n.ReqRewardSelect(31, _ => done(), failed)),
+        ];
+        var data = new TheoryData<RewardRow, bool>();
+        foreach (var row in rows)
+        {
+            data.Add(row, true);
+            data.Add(row, false);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RewardFailures))]
+    public void A_reward_request_that_fails_or_is_refused_grants_nothing_and_calls_only_the_failure_hook(RewardRow row, bool transportFault)
+    {
+        using var scene = new NetworkScene();
+        // A refusal that still carries reward sections: none of them may reach the player data.
+        const string refusal = """
+            {"ERROR":{"CODE":5000,"INDEX":0},"OBTAIN_ITEM":{"200":{"ITEM_CODE":200,"QTY":999}},
+             "ITEM":{"200":{"ITEM_CODE":200,"QTY":999}},"STORY":{"SELECT_REWARD":[],"FAVOR":{"2":{"INDEX":2,"QTY":50}}}}
+            """;
+        scene.Functions.On(row.Function, row.ApiType, transportFault ? ScriptedAnswer.Fault() : ScriptedAnswer.Answer(refusal));
+        var before = JsonSerializerProbe.Snapshot(scene.Data.UserData!);
+        var (callbacks, failures) = (0, 0);
+
+        row.Send(scene.Network, () => callbacks++, () => failures++);
+        scene.Step(2);
+
+        Assert.Equal((0, 1), (callbacks, failures));
+        Assert.Equal(before, JsonSerializerProbe.Snapshot(scene.Data.UserData!));
+        Assert.False(scene.IsWaitShown);
+    }
+
     [Fact]
     public void A_reward_request_without_gains_calls_back_with_no_queue()
     {
