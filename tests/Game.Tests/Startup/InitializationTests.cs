@@ -79,6 +79,8 @@ public class InitializationTests
         boot.Scene.Host.StepFrames(3);
         var oldTitle = boot.Game.GetObject<UITitle>();
         var oldData = DataManager.Instance;
+        var network = NetworkManager.Instance;
+        var tracker = ActiveUserTracker.Instance;
 
         boot.Component.ReStart();
         boot.Scene.Host.StepFrames(3);
@@ -89,6 +91,9 @@ public class InitializationTests
         Assert.False(oldTitle!.IsAlive);
         Assert.True(boot.Game.HasKey<UIBundle>());
         Assert.NotSame(oldData, DataManager.Instance);
+        // The network road and the heartbeat outlive a language change.
+        Assert.Same(network, NetworkManager.Instance);
+        Assert.Same(tracker, ActiveUserTracker.Instance);
         Assert.Equal(1, boot.Firebase.CheckCount);
         Assert.Equal(2, boot.Functions.Calls.Count(c => c.Function == NetworkManager.kFUNCTION_SERVER_DATA));
     }
