@@ -9,14 +9,15 @@ namespace GameServer.Operations.Shop;
 /// "shop" 1: a product bought with in-game currency. The product must be on sale (costumes and story objects are sold
 /// by their item code even when the shop lists them nowhere), within its limits, with its prerequisite bought, and a
 /// timed lobby package only while its window is open; a costume already owned is not sold again and a follow reward is
-/// given once. The price is taken and the purchase recorded; costumes and story objects go straight into the owned
+/// given once. The first follow row's button does nothing in the game, so a request for it is refused. The price is taken and the purchase recorded; costumes and story objects go straight into the owned
 /// items, where the wardrobe and the story expect them, and every other product arrives as the last mail of the
 /// mailbox, which the shop opens next.
 /// </summary>
 public sealed class Purchase() : GameOperation(CallableNames.Shop, ShopApi.Purchase)
 {
     public const int InAppMail = 11;
-    private static readonly int[] s_followRows = [310, 311];
+    private const int TwitterFollowRow = 310;
+    private static readonly int[] s_followRows = [TwitterFollowRow, 311];
 
     public override OperationResult Run(OperationContext context)
     {
@@ -51,6 +52,8 @@ public sealed class Purchase() : GameOperation(CallableNames.Shop, ShopApi.Purch
     {
         if (!row.Active && row.Type is not (ShopType.Object or ShopType.Clothes))
             return $"Product {row.Index} is not on sale.";
+        if (row.Index == TwitterFollowRow)
+            return $"The follow reward {row.Index} is not collected through the shop.";
         if (!PurchaseRecord.IsValid(context, row))
             return $"Product {row.Index} is sold out for the player or needs product {row.IfIndex} first.";
         if (s_followRows.Contains(row.Index) && PurchaseRecord.Count(context, row.Index).Total > 0)

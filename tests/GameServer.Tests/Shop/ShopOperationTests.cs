@@ -52,6 +52,7 @@ public sealed class ShopOperationTests
         { "not on sale", 324 },
         { "a costume owned already", 402 },
         { "a follow reward taken already", 311 },
+        { "the follow row whose button does nothing", 310 },
         { "a lobby package before its episode", 322 },
         { "a lobby package after its window", 323 },
         { "no such product", 999 },
