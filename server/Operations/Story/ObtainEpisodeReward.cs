@@ -6,7 +6,7 @@ namespace GameServer.Operations.Story;
 /// <summary>
 /// "story" 10: the player takes the reward that waits after a main episode: the value table's amount of the
 /// settings' episode-reward item, the larger amount after a rewarded video. Taken already, it answers success and
-/// grants nothing.
+/// grants nothing, with the emptied reward scene, so a game that missed the first answer stops offering the reward.
 /// </summary>
 public sealed class ObtainEpisodeReward() : GameOperation(CallableNames.Story, StoryApi.ObtainEpisodeReward)
 {
@@ -16,7 +16,10 @@ public sealed class ObtainEpisodeReward() : GameOperation(CallableNames.Story, S
             return RequestKeys.Missing("AD", "1 after a rewarded video, else 0");
         var player = context.Player;
         if (player.RewardSceneNumber == 0)
+        {
+            context.Answer.StoryField("REWARD_SCENE_NUMBER");
             return context.Done();
+        }
 
         var amount = context.Value(ad == 1 ? ValueKeys.MainEpisodeRewardAd : ValueKeys.MainEpisodeReward);
         context.Wallet.Add(context.Content.Settings.EpisodeRewardItem, amount, gained: false);

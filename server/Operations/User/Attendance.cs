@@ -7,7 +7,8 @@ namespace GameServer.Operations.User;
 /// <summary>
 /// "user" 12: the day's attendance reward. Due when the player never attended or last attended on another local
 /// day; the first attendance is always day 1, later ones any day but 1 (the game draws it). The day's rewards are
-/// granted, twice over after a rewarded video. Claimed already today, it answers success and grants nothing.
+/// granted, twice over after a rewarded video. Claimed already today, it answers success and grants nothing, with
+/// the day's record, so a game that missed the first answer stops offering the claim.
 /// </summary>
 public sealed class Attendance() : GameOperation(CallableNames.User, UserApi.Attendance)
 {
@@ -23,7 +24,10 @@ public sealed class Attendance() : GameOperation(CallableNames.User, UserApi.Att
         var attendance = context.Player.Attendance;
         var last = Long(attendance["DT"]);
         if (last != 0 && context.Calendar.IsSameDay(last, context.NowMs))
+        {
+            context.Answer.Field("ATTENDANCE");
             return context.Done();
+        }
 
         var first = Int(attendance["INDEX"]) == 0;
         if (context.Content.Tables.AttendanceDay(day) is not { } row || (first ? day != FirstDay : day == FirstDay))

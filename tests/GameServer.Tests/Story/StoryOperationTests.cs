@@ -163,6 +163,8 @@ public sealed class StoryOperationTests
         Assert.Equal(5 + tickets, (int)answer["ITEM"]!["211"]!["QTY"]!);
         Assert.Equal(0, (int)answer["STORY"]!["REWARD_SCENE_NUMBER"]!);
         Assert.False(again.ContainsKey("ITEM"));
+        // The emptied reward scene comes back, so a game that lost the first answer stops offering the reward.
+        Assert.Equal(0, (int)again["STORY"]!["REWARD_SCENE_NUMBER"]!);
         Assert.Equal(5 + tickets, fixture.Owned(211));
     }
 

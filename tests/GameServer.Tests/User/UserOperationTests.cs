@@ -46,6 +46,9 @@ public sealed class UserOperationTests
 
         var again = fixture.Data("user", UserApi.Attendance, Day(3));
         Assert.False(again.ContainsKey("OBTAIN_ITEM"));
+        // The day's record comes back, so a game that lost the first answer stops offering the claim today.
+        Assert.Equal(fixture.Clock.NowMs, (long)again["ATTENDANCE"]!["DT"]!);
+        Assert.Equal(1, (int)again["ATTENDANCE"]!["INDEX"]!);
 
         fixture.Clock.Advance(TimeSpan.FromHours(1)); // 00:30 the next local day, the same day in UTC
         Assert.Equal(ServiceErrorCode.NotAllowed, ServiceFixture.ErrorCode(fixture.Send("user", UserApi.Attendance, Day(1))));
