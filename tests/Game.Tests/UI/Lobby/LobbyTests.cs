@@ -129,6 +129,28 @@ public sealed class LobbyTests
         Assert.True(stage.Game.HasKey<UIEpisodeRewardPopup>());
     }
 
+    [Fact]
+    public void The_rewards_of_the_episode_just_cleared_show_first_and_the_waiting_main_episode_reward_opens_when_they_close()
+    {
+        using var stage = new LobbyStage();
+        stage.SignIn("\"ROUND\":1,\"SCENE_NUMBER\":2,\"REWARD_SCENE_NUMBER\":1");
+        stage.StandIn<UIEpisodeRewardPopup>(Constants.kPREFAB_UI_POPUP_EPISODE_REWARD_POPUP);
+        var rewards = new Queue<ItemQtyData>([new ItemQtyData { ITEM_CODE = 200, QTY = 5 }, new ItemQtyData { ITEM_CODE = 211, QTY = 1 }]);
+        typeof(StoryManager).GetProperty(nameof(StoryManager.ClearRewards))!.SetValue(StoryManager.Instance, rewards);
+
+        stage.PushLobby();
+
+        var popup = stage.Game.GetObject<UIItemPopup>()!;
+        Assert.NotNull(popup);
+        Assert.Single(popup.m_Queue);
+        Assert.False(stage.Game.HasKey<UIEpisodeRewardPopup>());
+        popup.OnEscapeEvent();
+        Assert.False(stage.Game.HasKey<UIEpisodeRewardPopup>());
+        popup.OnEscapeEvent();
+        Assert.False(stage.Game.HasKey<UIItemPopup>());
+        Assert.True(stage.Game.HasKey<UIEpisodeRewardPopup>());
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
