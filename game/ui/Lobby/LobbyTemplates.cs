@@ -169,9 +169,9 @@ public static partial class LobbyTemplates
 
         var reward = Child(node, "MainEpisodeReward", 146, 66);
         AtlasSprite(reward, atlas, LobbySprites.kREWARD_BADGE, 148, 52, SpriteType.Sliced).Depth = 6;
-        var gem = Child(reward, "Gem", -46, 2).AddComponent<Sprite>();
-        gem.Depth = 7;
-        SpriteManager.Instance.UpdateItem(gem, Constants.kITEM_CASH, isPixelPerfect: true, size: 40);
+        var icon = Child(reward, "Icon", -46, 2).AddComponent<Sprite>();
+        icon.Depth = 7;
+        SpriteManager.Instance.UpdateItem(icon, UIEpisodeRewardPopup.kITEM_REWARD, isPixelPerfect: true, size: 40);
         var amount = BoldLabel(Child(reward, "Label", 14, 1), 26, Color32.White, 96, 36, outline: true);
         amount.Depth = 7;
         reward.SetActive(false);

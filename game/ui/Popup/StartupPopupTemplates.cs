@@ -64,7 +64,7 @@ public static class StartupPopupTemplates
         SlowTurn(rays, 14);
         var holder = Child(card, "Reward", 0, 110);
         holder.LocalScale = new Vector3(1.6f, 1.6f, 1);
-        ItemIcon(holder, "Icon", 0, 0, 120);
+        ItemIcon(holder, "Icon", 0, 0, 120, UIEpisodeRewardPopup.kITEM_REWARD);
 
         var (ad, adLabel) = PillButton(card, "Ad", 0, -112, 400, 104, "bt_red", popup.OnTouchAd);
         AtlasSprite(Child(ad, "Video", -150, 4), LobbySprites.Atlas(), LobbySprites.kICON_VIDEO, 52, 52).Depth = 8;

@@ -18,6 +18,9 @@ public class UIEpisodeRewardPopup : VLayer
     public const int kTEXT_BUTTON = 2060;
     public const int kTEXT_AD_FAILED = 7507;
 
+    /// <summary>The item the reward pays, as the game service is set up to grant it; the popup and the lobby's badge draw it.</summary>
+    public const int kITEM_REWARD = Constants.kITEM_TICKET;
+
     public Label? m_LabelOfTitle;
     public Label? m_LabelOfAdButton;
 

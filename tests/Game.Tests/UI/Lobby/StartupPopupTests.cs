@@ -1,6 +1,7 @@
 using Engine.Graphics;
 using Engine.Platform;
 using Engine.Timing;
+using Engine.Widgets;
 using Platform.Functions;
 using Vorelle;
 
@@ -235,6 +236,24 @@ public sealed class StartupPopupTests
         stage.Scene.Host.PressBack();
         stage.Step();
         Assert.True(stage.Game.HasKey<UIEpisodeRewardPopup>());
+    }
+
+    /// <summary>The popup and the badge promise the item that the game service, as shipped, grants for the reward.</summary>
+    [Fact]
+    public void The_episode_reward_and_the_lobbys_badge_draw_the_item_the_game_service_pays()
+    {
+        var settings = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(
+            Path.Combine(Common.BundleStage.RepositoryContent, "server", "ServiceSettings.json")))!;
+        var paid = ((int)settings["EPISODE_REWARD_ITEM"]!).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        using var stage = new LobbyStage();
+        stage.SignIn("\"ROUND\":1,\"SCENE_NUMBER\":1,\"REWARD_SCENE_NUMBER\":1");
+
+        var lobby = stage.PushLobby();
+        var popup = stage.Game.GetObject<UIEpisodeRewardPopup>()!;
+
+        Assert.True(lobby.m_RootOfMainEpisodeReward!.ActiveSelf);
+        Assert.Equal(paid, lobby.m_RootOfMainEpisodeReward.Find("Icon")!.GetComponent<Sprite>()!.SpriteName);
+        Assert.Equal(paid, popup.CacheNode.Find("Card/Reward/Icon")!.GetComponent<Sprite>()!.SpriteName);
     }
 
     [Theory]
