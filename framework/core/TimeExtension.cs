@@ -35,8 +35,15 @@ public static class TimeExtension
         return (long)Math.Round((DateTime.SpecifyKind(local, DateTimeKind.Utc) - Epoch).TotalMilliseconds, MidpointRounding.AwayFromZero);
     }
 
-    /// <summary>The epoch plus <paramref name="ms"/> milliseconds, as a UTC date.</summary>
-    public static DateTime ParseToGMTTime(long ms) => Epoch.AddMilliseconds(ms);
+    private static readonly long MinEpochMs = (DateTime.MinValue.Ticks - Epoch.Ticks) / TimeSpan.TicksPerMillisecond;
+    private static readonly long MaxEpochMs = (DateTime.MaxValue.Ticks - Epoch.Ticks) / TimeSpan.TicksPerMillisecond;
+
+    /// <summary>
+    /// The epoch plus <paramref name="ms"/> milliseconds, as a UTC date. Milliseconds past the dates a
+    /// <see cref="DateTime"/> holds (a "never" written as the largest number, say) give the first or last date
+    /// instead of throwing into the screen that shows them.
+    /// </summary>
+    public static DateTime ParseToGMTTime(long ms) => Epoch.AddMilliseconds(Math.Clamp(ms, MinEpochMs, MaxEpochMs));
 
     /// <summary>The same instant as <see cref="ParseToGMTTime"/>, as a local date.</summary>
     public static DateTime ParseToLocalTime(long ms) =>

@@ -37,6 +37,15 @@ public class UtilitiesTests
     }
 
     [Theory]
+    [InlineData(long.MaxValue, 9999)]
+    [InlineData(long.MinValue, 1)]
+    public void Epoch_milliseconds_past_the_calendar_give_its_first_or_last_day(long ms, int year)
+    {
+        Assert.Equal(year, TimeExtension.ParseToGMTTime(ms).Year);
+        Assert.Equal(year, TimeExtension.ParseToLocalTime(ms).Year);
+    }
+
+    [Theory]
     [InlineData("a", "a/")]
     [InlineData("a/", "a/")]
     [InlineData("", "")]
