@@ -1,5 +1,6 @@
 using Game.Tests.Network;
 using Game.Tests.UI.Common;
+using Game.Tests.UI.Lobby;
 using Platform.Functions;
 using Vorelle;
 
@@ -290,13 +291,6 @@ public sealed class SettingAccountTests
         Assert.True(Restarted(before));
         Assert.Equal(SettingData.kLOGIN_TYPE.Google, DataManager.Instance.SettingData.LOGIN_TYPE);
     }
-}
-
-internal sealed class RecordingRoom : UIRoom
-{
-    public List<Enum> Notified { get; } = [];
-
-    public override void Notify(Enum value) => Notified.Add(value);
 }
 
 internal sealed class RecordingStoryProgress : UIStoryProgress
