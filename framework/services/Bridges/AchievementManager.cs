@@ -66,7 +66,14 @@ public sealed class AchievementManager : SingletonComponent<AchievementManager>
             return;
         if (!Service.IsAuthenticated)
         {
-            Authenticate(() => LoadAchievements(() => ReportProgress(key, callback)));
+            // Loading calls back only when it loads, so with the list already there the report is sent straight away.
+            Authenticate(() =>
+            {
+                if (m_ListOfAchievement.Count > 0)
+                    ReportProgress(key, callback);
+                else
+                    LoadAchievements(() => ReportProgress(key, callback));
+            });
             return;
         }
 
@@ -114,9 +121,13 @@ public sealed class AchievementManager : SingletonComponent<AchievementManager>
     public void ShowLeaderboardUI()
     {
         if (Service.IsAuthenticated)
+        {
+            m_IsCancelAuthenticate = false;
             Service.ShowLeaderboardUI();
-        else
-            Authenticate(Service.ShowLeaderboardUI);
+            return;
+        }
+
+        Authenticate(Service.ShowLeaderboardUI);
     }
 
     public void ReportProgressWithOutData(string key) => Service.ReportProgress(key, 100, static _ => { });

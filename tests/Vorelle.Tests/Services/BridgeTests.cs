@@ -55,6 +55,41 @@ public sealed class BridgeTests : IDisposable
     }
 
     [Fact]
+    public void The_leaderboard_screen_of_a_signed_in_player_ends_the_skipping_of_scores()
+    {
+        _service.AcceptsAuthentication = false;
+        var achievements = AchievementManager.Instance;
+        achievements.Initialization([nameof(Achievement.FirstEnding)], ["id-first"]);
+        _scene.Host.StepSeconds(1.5);
+        achievements.ReportScore(10, "board", null);
+        Assert.Empty(_service.Scores);
+
+        // Signed in to the platform meanwhile, outside the game.
+        _service.IsAuthenticated = true;
+        achievements.ShowLeaderboardUI();
+        achievements.ReportScore(20, "board", null);
+
+        Assert.False(achievements.IsCancelAuthenticate);
+        Assert.Equal([(20L, "board")], _service.Scores);
+    }
+
+    [Fact]
+    public void A_report_after_the_platform_signed_out_signs_in_again_and_is_sent_with_the_achievements_already_loaded()
+    {
+        _service.Achievements.Add(new PlatformAchievement("id-first", false, 0));
+        var achievements = AchievementManager.Instance;
+        achievements.Initialization([nameof(Achievement.FirstEnding)], ["id-first"]);
+        _scene.Host.StepSeconds(1.5);
+        Assert.Single(achievements.Achievements);
+
+        _service.IsAuthenticated = false;
+        achievements.ReportProgress(Achievement.FirstEnding);
+
+        Assert.Equal([("id-first", 100.0)], _service.Reports);
+        Assert.True(achievements.Achievements.Single().COMPLETE);
+    }
+
+    [Fact]
     public void Picture_shares_find_no_sharing_application_on_the_desktop_and_answer_at_once()
     {
         ShareFacebook.kPOST_RESULT? facebook = null;
