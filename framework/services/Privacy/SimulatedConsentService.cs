@@ -43,6 +43,7 @@ public sealed class SimulatedConsentService : IConsentService
     private readonly ServiceLog _log;
     private readonly Action<Action> _post;
     private kREGION _effectiveRegion;
+    private kDECISION? _unsaved;
 
     public SimulatedConsentService(kREGION region, kAUTO_ANSWER autoAnswer, ServiceStore store, ServiceLog log, Action<Action> post)
     {
@@ -62,11 +63,11 @@ public sealed class SimulatedConsentService : IConsentService
         return new SimulatedConsentService(region, answer, store, log, post);
     }
 
-    /// <summary>The stored answer of the consent form.</summary>
+    /// <summary>The answer of the consent form: this run's when the store could not keep it, else the stored one.</summary>
     public kDECISION Decision =>
-        _store.Read(kSTORE_NAME)?["decision"].TryGetString(out var text) == true && Enum.TryParse<kDECISION>(text, out var decision)
+        _unsaved ?? (_store.Read(kSTORE_NAME)?["decision"].TryGetString(out var text) == true && Enum.TryParse<kDECISION>(text, out var decision)
             ? decision
-            : kDECISION.None;
+            : kDECISION.None);
 
     public bool PersonalisedAdsAllowed => _effectiveRegion == kREGION.NotRequired || Decision == kDECISION.Consent;
 
@@ -108,9 +109,16 @@ public sealed class SimulatedConsentService : IConsentService
             form.Answered = consent =>
             {
                 var decision = consent ? kDECISION.Consent : kDECISION.Decline;
-                var saved = Store(decision);
+                // The player's answer governs this run even when the store cannot keep it (the form comes back next
+                // run): a decline that failed to save must never fall back to an earlier consent.
+                if (!Store(decision))
+                {
+                    _unsaved = decision;
+                    Write("formAnswerNotSaved");
+                }
+
                 Write("formAnswered", new JsonObject { ["decision"] = decision.ToString() });
-                _post(() => done(saved ? null : "The consent decision could not be saved.", true));
+                _post(() => done(null, true));
             };
             form.Unanswered = () =>
             {
@@ -120,7 +128,11 @@ public sealed class SimulatedConsentService : IConsentService
         });
     }
 
-    private bool Store(kDECISION decision) => _store.Write(kSTORE_NAME, new JsonObject { ["decision"] = decision.ToString() });
+    private bool Store(kDECISION decision)
+    {
+        _unsaved = null;
+        return _store.Write(kSTORE_NAME, new JsonObject { ["decision"] = decision.ToString() });
+    }
 
     private void Write(string operation, JsonObject? fields = null)
     {

@@ -112,6 +112,22 @@ public sealed class SimulatedOfferwallAndConsentTests : IDisposable
     }
 
     [Fact]
+    public void A_decline_the_store_cannot_keep_still_governs_this_run_and_the_form_returns_next_run()
+    {
+        // A file where the store's folder belongs: nothing can be written under it.
+        var blocked = Path.Join(_scene.Scene.DataFolder, "blocked");
+        File.WriteAllText(blocked, "");
+        var consent = Consent("EEA", ServiceStore.InFolder(blocked));
+
+        var answered = Ask(consent, answer: form => _scene.TapButton(form, ConsentFormOverlay.kDECLINE));
+
+        Assert.Equal((null, null, true), answered);
+        Assert.Equal(SimulatedConsentService.kDECISION.Decline, consent.Decision);
+        Assert.False(consent.PersonalisedAdsAllowed);
+        Assert.Equal(SimulatedConsentService.kDECISION.None, Consent("EEA", ServiceStore.InFolder(blocked)).Decision);
+    }
+
+    [Fact]
     public void In_the_eea_the_form_is_shown_once_and_its_answer_is_kept()
     {
         var store = FolderStore();
