@@ -114,8 +114,8 @@ public sealed class SpriteManager : SingletonObject<SpriteManager>
 
     /// <summary>
     /// The flag of a critical scene on the story-progress bar, from the sprite's own atlas: "flag_what" while no
-    /// alternative of the episode's critical scene is cleared in this playthrough, else "flag_check" when one of them
-    /// succeeded, else "flag_x".
+    /// alternative of the episode's critical scene is cleared in this playthrough, else "flag_check" when any of them
+    /// has a success on record, else "flag_x".
     /// </summary>
     public void UpdateCriticalResult(Sprite sprite, int directionIndex) => SetName(sprite, CriticalResultName(directionIndex));
 
@@ -253,9 +253,10 @@ public sealed class SpriteManager : SingletonObject<SpriteManager>
         var anySuccess = false;
         foreach (var row in story.GetDirectionDatas(DirectionData.kTYPE.Critical, true))
         {
-            if (row.SCENE_NUMBER.CURRENT != scene || !data.IsClearStory(row.INDEX))
+            if (row.SCENE_NUMBER.CURRENT != scene)
                 continue;
-            anyCleared = true;
+            // A success counts whether or not that alternative is cleared in this playthrough.
+            anyCleared |= data.IsClearStory(row.INDEX);
             anySuccess |= data.IsSuccessCritical(row.INDEX);
         }
 

@@ -287,6 +287,8 @@ public class CriticalResultTests
     [InlineData("104:0", "104", 104, "flag_what")]
     [InlineData("104:1", "104", 108, "flag_what")]
     [InlineData("109:1", "", 108, "flag_x")]
+    // A success on record counts for the scene even when that alternative is not cleared in this playthrough.
+    [InlineData("104:1", "105", 104, "flag_check")]
     public void TheFlagTellsWhetherAnyAlternativeWasClearedAndWhetherOneSucceeded(string clears, string successes, int asked, string flag)
     {
         using var scene = new GameScene();
