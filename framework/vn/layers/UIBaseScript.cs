@@ -72,6 +72,14 @@ public class UIBaseScript : UIBaseVNLayer
         ExecuteEndCallback();
     }
 
+    protected override void OnDisable()
+    {
+        // Hiding the layer stops its typing routine: from then on no token is being typed.
+        if (!IsAlive || !CacheNode.ActiveInHierarchy)
+            m_IsScriptDirection = false;
+        base.OnDisable();
+    }
+
     /// <summary>The line's text in the game's language; the empty text in the base.</summary>
     public virtual string GetText() => "";
 

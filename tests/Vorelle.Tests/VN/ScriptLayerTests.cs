@@ -113,6 +113,22 @@ public class ScriptLayerTests
     }
 
     [Fact]
+    public void A_line_hidden_while_it_types_is_no_longer_typing_when_an_empty_line_follows()
+    {
+        // A skip away from a line that cannot be hurried hides it mid-typing; the next line may show no text.
+        using var scene = new FrameworkScene();
+        var script = PushScript(scene);
+        script.UpdateUI(Line("a line that types at its own pace", auto: true), false, null);
+        scene.Host.StepFrames(3);
+        Assert.True(script.GetIsScriptDirection());
+
+        script.Hide();
+        script.UpdateUI(Line(""), false, null);
+        scene.Host.StepFrames(3);
+        Assert.False(script.GetIsScriptDirection());
+    }
+
+    [Fact]
     public void An_empty_text_hides_the_layer_and_hands_on_before_returning()
     {
         using var scene = new FrameworkScene();
