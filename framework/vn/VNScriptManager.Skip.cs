@@ -133,7 +133,9 @@ public abstract partial class VNScriptManager<T>
 
     /// <summary>
     /// Resume's walk through a taken option's branch, from its first line up to the saved line: lines of the option's
-    /// tag are merged, the first common line is merged and ends the walk. Answers the last line number walked.
+    /// tag are merged, other branches passed over. The walk ends before the first common line, which the outer count
+    /// then merges like any line, taking its escape and following its own choice group. Answers the last line number
+    /// walked, never one before <paramref name="current"/>.
     /// </summary>
     private int WalkTakenBranch(VNSelectData row, VNStoryData merged, int current)
     {
@@ -141,9 +143,12 @@ public abstract partial class VNScriptManager<T>
         var lastWalked = current;
         for (var j = row.BUTTON_INDEX + 1; j <= m_Index && m_EscapeType == VNStoryData.kESCAPE.None; j++)
         {
-            lastWalked = j;
             if (FindLine(j) is not { } line)
+            {
+                lastWalked = j;
                 continue;
+            }
+
             var tag = line.SCRIPT.SELECT_TYPE;
             if (tag == branchTag)
             {
@@ -152,11 +157,13 @@ public abstract partial class VNScriptManager<T>
             }
             else if (tag == 0)
             {
-                CheckFollowingData(line, merged, false);
                 break;
             }
+
+            lastWalked = j;
         }
 
-        return lastWalked;
+        // A button line before the choice line (a bad table) must not send the count back over the choice again.
+        return Math.Max(lastWalked, current);
     }
 }

@@ -194,6 +194,53 @@ public class InterpreterBranchTests
         Assert.Equal(SelectTalk, f.Story.State);
     }
 
+    /// <summary>Line 1 offers group 5 (options at 2 and 4, tags 1 and 2); line 6 offers group 6 (options at 7 and 9, tags 3 and 4); 11 is common.</summary>
+    private static StoryFixture TwoChoicesBackToBack(string line6Extra = "")
+    {
+        var f = new StoryFixture(allLayers: false);
+        f.Load([
+            Line(1, extra: "\"SELECT\":{\"GROUP_CODE\":5}"),
+            Line(2, 1), Line(3, 1), Line(4, 2), Line(5, 2),
+            Line(6, extra: "\"SELECT\":{\"GROUP_CODE\":6}" + line6Extra),
+            Line(7, 3), Line(8, 3, extra: "\"BG\":{\"IMAGE_NAME\":\"taken\"}"),
+            Line(9, 4), Line(10, 4, extra: "\"BG\":{\"IMAGE_NAME\":\"not taken\"}"),
+            Line(11),
+        ], """
+            [{"GROUP_CODE":5,"SELECT_INDEX":51,"BUTTON_INDEX":2},{"GROUP_CODE":5,"SELECT_INDEX":52,"BUTTON_INDEX":4},
+             {"GROUP_CODE":6,"SELECT_INDEX":61,"BUTTON_INDEX":7},{"GROUP_CODE":6,"SELECT_INDEX":62,"BUTTON_INDEX":9}]
+            """);
+        return f;
+    }
+
+    [Fact]
+    public void Resume_follows_the_taken_option_of_a_choice_that_comes_right_after_a_branch()
+    {
+        using var f = TwoChoicesBackToBack();
+        f.Story.PlayFollowing(11, [51, 61], Script);
+        Assert.Equal([1, 3, 6, 8, 11], f.Story.Merged);
+        Assert.Equal("taken", f.Background.Seen[^1].IMAGE_NAME);
+    }
+
+    [Fact]
+    public void Resuming_at_the_common_line_after_a_branch_keeps_that_lines_escape()
+    {
+        using var f = TwoChoicesBackToBack(",\"ESCAPE\":2");
+        f.Story.PlayFollowing(6, [51], Script);
+        Assert.Equal([1, 3, 6], f.Story.Merged);
+        Assert.False(f.Story.MoveToNext(false));
+    }
+
+    [Fact]
+    public void Resume_ends_when_a_taken_option_names_a_button_line_before_its_choice_line()
+    {
+        using var f = new StoryFixture(allLayers: false);
+        f.Load([Line(1), Line(2, 1), Line(3), Line(4, extra: "\"SELECT\":{\"GROUP_CODE\":5}"), Line(5, 1), Line(6)],
+            """[{"GROUP_CODE":5,"SELECT_INDEX":51,"BUTTON_INDEX":2}]""");
+        f.Story.PlayFollowing(6, [51], Script);
+        Assert.Equal("SC line 6", f.Log[^1]);
+        Assert.Equal(6, f.Story.GetCurrentIndex());
+    }
+
     [Fact]
     public void Resuming_at_a_missing_line_presents_nothing()
     {

@@ -263,6 +263,9 @@ internal sealed class TestStoryManager : VNScriptManager<TestStoryManager>
     public override bool CheckFollowingData(VNStoryData srcData, VNStoryData dstData, bool isSkip)
     {
         Merged.Add(srcData.INDEX);
+        // A merge walk that never ends fails the test instead of hanging it.
+        if (Merged.Count > 10_000)
+            throw new InvalidOperationException("The merge walk does not end.");
         return base.CheckFollowingData(srcData, dstData, isSkip);
     }
 
