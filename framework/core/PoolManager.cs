@@ -25,8 +25,12 @@ public sealed class PoolManager : SingletonComponent<PoolManager>
 
     public void Create<T>(Node templateNode, int count) where T : VObject
     {
-        if (m_DicObject.ContainsKey(typeof(T)))
+        if (m_DicObject.TryGetValue(typeof(T), out var existing))
+        {
+            existing.ReplaceDeadTemplate(templateNode);
             return;
+        }
+
         m_DicObject[typeof(T)] = new PoolObjects(CacheNode, templateNode, count);
     }
 

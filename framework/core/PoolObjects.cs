@@ -12,7 +12,7 @@ public sealed class PoolObjects
     private readonly Queue<VObject> m_Queue = new();
     private readonly HashSet<VObject> m_Idle = new(ReferenceEqualityComparer.Instance);
     private readonly string? m_PrefabPath;
-    private readonly Node? m_PrefabObject;
+    private Node? m_PrefabObject;
     private readonly Node m_Parent;
 
     /// <summary>A pool of copies of the template at <paramref name="templatePath"/> in the shipped resources.</summary>
@@ -29,6 +29,16 @@ public sealed class PoolObjects
         m_Parent = parent;
         m_PrefabObject = templateNode;
         Fill(count);
+    }
+
+    /// <summary>
+    /// Takes <paramref name="templateNode"/> as the template when the pool copies a template node that has been
+    /// destroyed (its screen was closed and made again), so the pool can grow again; a live template is kept.
+    /// </summary>
+    internal void ReplaceDeadTemplate(Node templateNode)
+    {
+        if (m_PrefabObject is { IsAlive: false })
+            m_PrefabObject = templateNode;
     }
 
     /// <summary>Idle copies waiting in the queue.</summary>

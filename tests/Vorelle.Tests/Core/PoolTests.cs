@@ -89,6 +89,24 @@ public class PoolTests
     }
 
     [Fact]
+    public void A_pool_of_a_screens_template_node_grows_again_from_the_next_screens_node_once_the_first_is_gone()
+    {
+        using var scene = new FrameworkScene();
+        var pools = PoolManager.Instance;
+        var path = RegisterSlot(scene);
+        Node TemplateNode() => Engine.Templates.TemplateRegistry.Shared.Instantiate(path, scene.UIRoot)!;
+
+        var first = TemplateNode();
+        pools.Create<Slot>(first, 1);
+        first.DestroyImmediate();
+        var second = TemplateNode();
+        pools.Create<Slot>(second, 1);
+
+        Assert.NotNull(pools.Pop<Slot>());
+        Assert.NotNull(pools.Pop<Slot>()); // grown from the second screen's template
+    }
+
+    [Fact]
     public void An_ended_touch_pops_one_effect_at_the_clamped_position_and_a_cancelled_one_pops_nothing()
     {
         using var scene = new FrameworkScene();
