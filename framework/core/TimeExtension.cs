@@ -16,11 +16,7 @@ public static class TimeExtension
     /// <summary>Milliseconds since the epoch of <paramref name="date"/> (a date of unspecified kind counts as local).</summary>
     public static long ParseToEpoch(DateTime date)
     {
-        var utc = date.Kind switch
-        {
-            DateTimeKind.Utc => date,
-            _ => TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(date, DateTimeKind.Unspecified), LocalZone),
-        };
+        var utc = date.Kind == DateTimeKind.Utc ? date : ToUtcFromLocal(date);
         return (long)Math.Round((utc - Epoch).TotalMilliseconds, MidpointRounding.AwayFromZero);
     }
 
@@ -49,6 +45,14 @@ public static class TimeExtension
     public static DateTime ParseToLocalTime(long ms) =>
         DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(ParseToGMTTime(ms), LocalZone), DateTimeKind.Local);
 
-    private static DateTime ToUtcFromLocal(DateTime local) =>
-        TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), LocalZone);
+    private static DateTime ToUtcFromLocal(DateTime local)
+    {
+        var zone = LocalZone;
+        var wallClock = DateTime.SpecifyKind(local, DateTimeKind.Unspecified);
+        if (!zone.IsInvalidTime(wallClock))
+            return TimeZoneInfo.ConvertTimeToUtc(wallClock, zone);
+        // A wall-clock time that a spring-forward switch skips (a local date plus some seconds can land there): read it
+        // with the zone's standard offset, as the runtime's own local-to-UTC conversion does, rather than throw.
+        return DateTime.SpecifyKind(wallClock - zone.GetUtcOffset(wallClock), DateTimeKind.Utc);
+    }
 }

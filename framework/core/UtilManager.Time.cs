@@ -10,9 +10,11 @@ public sealed partial class UtilManager
         return stdt <= curTime && curTime <= eddt;
     }
 
-    /// <summary>Seconds from <paramref name="curTime"/> to <paramref name="compareDT"/>, negative when past.</summary>
-    public static double GetRemainTime(long curTime, long compareDT) =>
-        (TimeExtension.ParseToLocalTime(compareDT) - TimeExtension.ParseToLocalTime(curTime)).TotalSeconds;
+    /// <summary>
+    /// Seconds from <paramref name="curTime"/> to <paramref name="compareDT"/>, negative when past. Taken on the instants
+    /// themselves: local wall-clock dates would be an hour off across a daylight-saving switch.
+    /// </summary>
+    public static double GetRemainTime(long curTime, long compareDT) => ((double)compareDT - curTime) / 1000.0;
 
     /// <summary>True when <paramref name="compareDT"/> is 0 or the two instants fall on different local dates.</summary>
     public static bool IsDifferentDay(long curTime, long compareDT)

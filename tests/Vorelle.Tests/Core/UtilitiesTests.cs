@@ -36,6 +36,35 @@ public class UtilitiesTests
         Assert.Equal(beforeMidnight + 9 * 3_600_000, TimeExtension.ParseToLocalEpoch(TimeExtension.ParseToGMTTime(beforeMidnight)));
     }
 
+    /// <summary>UTC-5 with an hour of summer time from the second Sunday of March to the first Sunday of November, at 02:00.</summary>
+    private static TimeZoneInfo EasternTime()
+    {
+        var rule = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1),
+            TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 2, DayOfWeek.Sunday),
+            TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 11, 1, DayOfWeek.Sunday));
+        return TimeZoneInfo.CreateCustomTimeZone("Eastern", TimeSpan.FromHours(-5), "Eastern", "EST", "EDT", [rule]);
+    }
+
+    [Fact]
+    public void Times_across_a_daylight_saving_switch_count_real_seconds_and_a_skipped_wall_clock_time_converts()
+    {
+        using var scene = new FrameworkScene();
+        ((ManualClock)scene.Host.World.Clock).TimeZone = EasternTime();
+        // 01:00 EST to 04:00 EDT on 2024-03-10 is two real hours, three on the wall clock.
+        var before = new DateTimeOffset(2024, 3, 10, 6, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
+        var after = before + 2 * 3_600_000;
+        Assert.Equal(4, TimeExtension.ParseToLocalTime(after).Hour);
+        Assert.Equal(7200, UtilManager.GetRemainTime(before, after), 3);
+        Assert.Equal(-7200, UtilManager.GetRemainTime(after, before), 3);
+
+        // 02:30 does not exist that night; it reads with the standard offset instead of throwing.
+        var skipped = new DateTime(2024, 3, 10, 2, 30, 0, DateTimeKind.Local);
+        Assert.Equal(new DateTimeOffset(2024, 3, 10, 7, 30, 0, TimeSpan.Zero).ToUnixTimeMilliseconds(), TimeExtension.ParseToEpoch(skipped));
+        Assert.Equal(TimeExtension.ParseToEpoch(skipped), TimeExtension.ParseToEpoch(DateTime.SpecifyKind(skipped, DateTimeKind.Unspecified)));
+        var local = TimeExtension.ParseToLocalTime(before) + TimeSpan.FromHours(1.5); // a clock that adds ticks to a local date
+        Assert.Equal(before + 5_400_000, TimeExtension.ParseToEpoch(local));
+    }
+
     [Theory]
     [InlineData(long.MaxValue, 9999)]
     [InlineData(long.MinValue, 1)]
