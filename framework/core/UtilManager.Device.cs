@@ -54,7 +54,7 @@ public sealed partial class UtilManager
         text.Append("<br>\nBUNDLE VERSION : ").Append(bundleVer.ToString(System.Globalization.CultureInfo.InvariantCulture));
         text.Append("<br>\nPLATFORM : ").Append(Device.PlatformName);
         text.Append("<br>\nLOGIN : ").Append(loginType);
-        text.Append("<br>\n").Append("<br>\n").Append(Rule).Append("<br>\n").Append(body);
+        text.Append("<br>\n").Append(Rule).Append("<br>\n").Append(body);
         var address = "mailto:" + emailAddress + "?subject=" + EscapeForMail(subject) + "&body=" + EscapeForMail(text.ToString());
         OpenURL(address, null);
     }

@@ -63,6 +63,12 @@ public class OpenUrlTests
         Assert.Contains("ID%20%3A%20uid-1", address);
         Assert.Contains("BUNDLE%20VERSION%20%3A%2012", address);
         Assert.EndsWith("body%2Btext", address);
+
+        const string Rule = "-------------------------------------";
+        var body = Uri.UnescapeDataString(address[(address.IndexOf("&body=", StringComparison.Ordinal) + 6)..]);
+        Assert.Equal("<br>\n" + Rule + "<br>\nID : uid-1<br>\nDEVICE MODEL : " + Device.Model + "<br>\nVERSION : "
+            + Device.ApplicationVersion + "<br>\nBUNDLE VERSION : 12<br>\nPLATFORM : " + Device.PlatformName
+            + "<br>\nLOGIN : Google<br>\n" + Rule + "<br>\nbody+text", body);
     }
 
     private static IDisposable UseLauncher(out RecordingLauncher launcher)
