@@ -65,25 +65,26 @@ public partial class UIBaseBackground : UIBaseVNLayer
     /// <summary>Starts the effect of a line's background part; <paramref name="endCallback"/> runs when it ends or is finished.</summary>
     public virtual void UpdateUI(VNBackgroundData data, Action? endCallback)
     {
-        var previous = m_Data;
         UpdateEndCallback(endCallback);
-        m_Data = data;
 
         if (string.IsNullOrEmpty(data.IMAGE_NAME))
         {
-            // The picture stays; an effect still under way is settled at its finish state rather than frozen half-way.
+            // The picture stays; an effect still under way is settled at its finish state rather than frozen half-way,
+            // while its own record is still the current one (a fade out and in swaps to the picture it names).
             if (CacheNode.ActiveInHierarchy && m_IsEnableDirection)
             {
                 StopDirection();
-                if (previous is not null)
+                if (m_Data is { } previous)
                     SetFinishState(previous);
                 EnableDirection = false;
             }
 
+            m_Data = data;
             ExecuteEndCallback();
             return;
         }
 
+        m_Data = data;
         StopDirection();
         m_IsEnableDirection = true;
         RemoveDummyTexture();

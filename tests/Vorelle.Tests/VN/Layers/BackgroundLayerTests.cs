@@ -72,6 +72,23 @@ public class BackgroundLayerTests
     }
 
     [Fact]
+    public void An_empty_picture_name_in_the_first_half_of_a_fade_out_and_in_settles_on_the_picture_that_effect_named()
+    {
+        using var f = Fixture();
+        var layer = f.Background;
+        layer.UpdateUI(Bg("bg_a"), null);
+        layer.UpdateUI(Bg("bg_b", kEFFECT.FadeOutIn), null);
+        f.StepSeconds(0.2);
+        Assert.Equal("bg_a", layer.Picture.Texture?.Name);
+
+        layer.UpdateUI(Bg(""), null);
+        Assert.Equal("bg_b", layer.Picture.Texture?.Name);
+        Assert.True(layer.Picture.Enabled);
+        Assert.Equal((1f, Color32.White), (layer.Picture.Alpha, layer.Picture.Color));
+        Assert.Equal(0, f.Pictures.LoadCount("Textures/BG/"));
+    }
+
+    [Fact]
     public void Fade_out_keeps_the_old_picture_and_never_loads_the_new_name()
     {
         using var f = Fixture();
