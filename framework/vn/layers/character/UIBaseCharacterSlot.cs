@@ -258,6 +258,10 @@ public partial class UIBaseCharacterSlot : VObject
         Array.Fill(m_EyesKeys, "");
         foreach (var mouth in m_TextureOfMouth)
             mouth.Texture = null;
+        // A fade leaves the face widget (and the eye and mouth frames inside it) faded; the next user of the slot
+        // starts from a visible one, as the body does when its picture is loaded.
+        if (m_WidgetOfFace is not null)
+            m_WidgetOfFace.Alpha = 1f;
         m_Data = null;
         PoolManager.Instance.Push<UIBaseCharacterSlot>(this);
     }

@@ -201,6 +201,22 @@ public class CharacterLayerTests
     }
 
     [Fact]
+    public void A_portrait_drawn_after_one_faded_out_shows_its_eye_and_mouth_frames_again()
+    {
+        using var f = Fixture();
+        var layer = f.Character;
+        layer.UpdateUI([Char(kEFFECT.FadeOut)], 0, null);
+        var faded = Slot(layer);
+        f.StepSeconds(1.1);
+        Assert.Equal(0f, faded.Face.Alpha);
+
+        // The next line reuses the pooled slot: nothing of the fade is carried over.
+        layer.UpdateUI([Char()], 0, null);
+        Assert.Same(faded, Slot(layer));
+        Assert.Equal((1f, 1f), (faded.Body.Alpha, faded.Face.Alpha));
+    }
+
+    [Fact]
     public void A_missing_face_of_code_0_keeps_the_plain_body()
     {
         using var f = Fixture();
