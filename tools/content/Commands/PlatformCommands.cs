@@ -30,6 +30,13 @@ internal static class PlatformCommands
             return Cli.ExitFailed;
         }
 
+        // Saving now would replace the file's entries of a platform the server has no part for with nothing.
+        if (setting.MissingPlatforms.Count > 0)
+        {
+            context.Errors.WriteLine($"The server data has no {string.Join(" or ", setting.MissingPlatforms)} part; the settings file is unchanged.");
+            return Cli.ExitFailed;
+        }
+
         if (!DevelopmentSettings.Save(setting))
             return Cli.ExitFailed;
         context.Output.WriteLine($"Pulled the server's platform versions into {DevelopmentSettings.PathOf<PlatformVersionSetting>()}");

@@ -61,6 +61,11 @@ public sealed class PlatformVersionSetting
 
     public bool IsServerDataLoad => m_IsServerDataLoad;
 
+    /// <summary>The platforms ("AOS", "IOS") the last load found no part for; their lists were left empty.</summary>
+    internal IReadOnlyList<string> MissingPlatforms => m_MissingPlatforms;
+
+    private readonly List<string> m_MissingPlatforms = [];
+
     /// <summary>Once: loads the server's platform part.</summary>
     public void Initialization()
     {
@@ -74,6 +79,7 @@ public sealed class PlatformVersionSetting
     public void UpdatePlatformData()
     {
         m_IsServerDataLoad = false;
+        m_MissingPlatforms.Clear();
         m_PlatformDataUploader.ReqLoadServerPlatform((result, isError) =>
         {
             if (isError || result.Length == 0 || !JsonText.TryParseObject(result, out var answer, out _))
@@ -87,11 +93,11 @@ public sealed class PlatformVersionSetting
             if (root["AOS"] is JsonObject aos)
                 (m_AosEssentialVersion, m_AosReviewVersion) = Read(aos, m_ListOfAosVersionData);
             else
-                VDebug.LogError("Error:: Platform Version Setting Load Failed");
+                Missing("AOS");
             if (root["IOS"] is JsonObject ios)
                 (m_IosEssentialVersion, m_IosReviewVersion) = Read(ios, m_ListOfIosVersionData);
             else
-                VDebug.LogError("Error:: Platform Version Setting Load Failed");
+                Missing("IOS");
             m_IsServerDataLoad = true;
         });
     }
@@ -204,6 +210,12 @@ public sealed class PlatformVersionSetting
         document["VERSION"] = versions;
         error = "";
         return true;
+    }
+
+    private void Missing(string platform)
+    {
+        VDebug.LogError("Error:: Platform Version Setting Load Failed");
+        m_MissingPlatforms.Add(platform);
     }
 
     private static (int Essential, int Review) Read(JsonObject platform, List<BaseVersionData> list)
