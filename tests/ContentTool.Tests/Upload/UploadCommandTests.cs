@@ -119,6 +119,31 @@ public sealed class UploadCommandTests : IDisposable
         Assert.Contains("ITEM                 changed", Run(Token, "tables", "check").Output);
     }
 
+    [Fact]
+    public void A_pull_from_a_server_without_one_platforms_part_fails_and_leaves_the_settings_file_alone()
+    {
+        // The shipped server data has an Android part only, until the first push.
+        var path = Path.Join(Settings, "PlatformVersionSetting.json");
+        var before = File.ReadAllText(path);
+
+        var pull = Run(null, "platform", "pull");
+
+        Assert.Equal(Cli.ExitFailed, pull.Code);
+        Assert.Contains("no IOS part", pull.Errors);
+        Assert.Equal(before, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_table_folder_that_cannot_be_read_is_named_in_the_error()
+    {
+        File.WriteAllText(Path.Join(Settings, "ServerTableAsset.json"), """{"m_ServerVersion":2,"m_Directory":"no-such-folder"}""");
+
+        var push = Run(Token, "tables", "push");
+
+        Assert.Equal(Cli.ExitFailed, push.Code);
+        Assert.Contains("no-such-folder", push.Errors);
+    }
+
     [Theory]
     [InlineData("platform", "upload")]
     [InlineData("tables", "delete")]

@@ -52,6 +52,7 @@ public sealed class ServerTableAsset
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             error = $"The table folder {DirectoryPath} cannot be read: {exception.Message}";
+            VDebug.LogError(error);
             return false;
         }
 
