@@ -126,20 +126,24 @@ public sealed class AssetBundle : IDisposable
 
     private static AssetBundle? FromStream(string name, Stream stream, out string error)
     {
-        ZipArchive archive;
+        ZipArchive? archive = null;
+        IReadOnlyCollection<ZipArchiveEntry> listed;
         try
         {
             archive = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: true);
+            // The table of entries is read only on first ask, so a broken one fails here rather than in the constructor.
+            listed = archive.Entries;
         }
         catch (Exception exception) when (exception is InvalidDataException or IOException or ArgumentException or NotSupportedException)
         {
+            archive?.Dispose();
             stream.Dispose();
             error = $"The bundle \"{name}\" is not a readable bundle file: {exception.Message}";
             return null;
         }
 
         var entries = new Dictionary<string, ZipArchiveEntry>(StringComparer.OrdinalIgnoreCase);
-        foreach (var entry in archive.Entries)
+        foreach (var entry in listed)
         {
             error = !BundleEntry.IsPlainName(entry.FullName)
                 ? $"The bundle \"{name}\" holds an asset whose name is not a plain relative path: \"{BundleName.Printable(entry.FullName)}\"."

@@ -149,6 +149,44 @@ public sealed class BundleCacheTests : IDisposable
         Assert.Empty(CacheFiles("atlas"));
     }
 
+    /// <summary>A bundle file whose table of entries is broken, though its end record still reads.</summary>
+    private static byte[] BrokenTable()
+    {
+        var bytes = Bundle(Text("Scripts/ITEM.json", "[]"));
+        for (var i = bytes.Length - 4; i >= 0; i--)
+        {
+            if (bytes[i] == 0x50 && bytes[i + 1] == 0x4b && bytes[i + 2] == 1 && bytes[i + 3] == 2)
+            {
+                bytes[i + 2] = 9;
+                break;
+            }
+        }
+
+        return bytes;
+    }
+
+    [Fact]
+    public void A_bundle_with_a_broken_table_of_entries_is_an_error_whether_downloaded_or_cached()
+    {
+        var broken = BrokenTable();
+        var hash = BundleHash.Of(broken);
+        Directory.CreateDirectory(_site);
+        File.WriteAllBytes(Path.Join(_site, "scripts"), broken);
+        var cache = new BundleCache(_cacheRoot);
+
+        using var downloaded = cache.Request(new Uri(Path.Join(_site, "scripts")).AbsoluteUri, "scripts", hash);
+        WaitDone(downloaded);
+        Assert.Contains("not a readable bundle file", downloaded.Error);
+        Assert.Empty(CacheFiles("scripts"));
+
+        Directory.CreateDirectory(Path.Join(_cacheRoot, "scripts"));
+        File.WriteAllBytes(CachedFile("scripts", hash), broken);
+        using var cached = cache.Request(new Uri(Path.Join(_site, "scripts")).AbsoluteUri, "scripts", hash);
+        Assert.True(cached.IsDone);
+        Assert.Contains("cannot be opened", cached.Error);
+        Assert.Null(cached.Bundle);
+    }
+
     [Fact]
     public void A_stalled_server_times_out_with_an_error()
     {
