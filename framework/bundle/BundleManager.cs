@@ -326,8 +326,19 @@ public sealed class BundleManager : SingletonComponent<BundleManager>
     {
         if (!TryVersionFile(m_BundleVersion, manifestName, out var path))
             return;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        AtomicFileWriter.Default.TryWriteText(path, address, out _);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Nothing reads the record, so a folder that can't be made must not stop the sequence.
+            VDebug.LogWarning($"The manifest address could not be recorded: {exception.Message}");
+            return;
+        }
+
+        if (!AtomicFileWriter.Default.TryWriteText(path, address, out var error))
+            VDebug.LogWarning($"The manifest address could not be recorded: {error}");
     }
 
     private static bool TryVersionFile(int version, string fileName, out string path)

@@ -1,4 +1,5 @@
 using Engine.Bundles;
+using Engine.IO;
 using Engine.Resources;
 using Engine.Tests.Bundles;
 using Vorelle;
@@ -170,6 +171,25 @@ public class BundleSequenceTests
 
         File.WriteAllText(site.BundleFile(BundleIndex.FileName), """{"MANIFEST_NAME": "../../escape", "HASH": "00"}""");
         Assert.Equal([BundleManager.kRESULT_TYPE.Error], Start(site, site.FileBase));
+    }
+
+    [Fact]
+    public void A_manifest_address_that_cannot_be_recorded_does_not_stop_the_sequence()
+    {
+        using var scene = new FrameworkScene();
+        using var site = new Site(scene);
+        var previous = DataFolder.Current;
+        DataFolder.Current = scene.DataFolder;
+        try
+        {
+            // A file stands where the version's folder would be made.
+            File.WriteAllText(Path.Join(scene.DataFolder, "3"), "in the way");
+            Assert.Equal([BundleManager.kRESULT_TYPE.NeedToAll], Start(site, site.FileBase));
+        }
+        finally
+        {
+            DataFolder.Current = previous;
+        }
     }
 
     [Fact]
