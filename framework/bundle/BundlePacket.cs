@@ -6,7 +6,7 @@ namespace Vorelle;
 /// <summary>
 /// The shared run of the bundle packets: wait until the bundle cache is ready, then fetch the bundle at the packet's
 /// address through the cache (from the cache when that version is stored, else downloaded, checked against its hash
-/// and stored), reporting progress each frame.
+/// and stored), reporting progress each frame. A result handler that throws is logged and the packet still completes.
 /// </summary>
 public abstract class BundlePacket : BasedPacket
 {
@@ -42,6 +42,19 @@ public abstract class BundlePacket : BasedPacket
         finish(request);
     }
 
+    /// <summary>Runs the result handler; one that throws is logged, so the packet still reaches its completion.</summary>
+    protected void Deliver(Action report)
+    {
+        try
+        {
+            report();
+        }
+        catch (Exception exception)
+        {
+            VDebug.LogError($"The result handler of bundle '{m_BundleName}' failed: {exception.Message}");
+        }
+    }
+
     /// <summary>With auto-release on, the bundle was opened only to place it in the cache: unload it at once.</summary>
     protected AssetBundle? Release(AssetBundle? bundle)
     {
@@ -67,12 +80,12 @@ public sealed class BundleDownloadPacket(string bundleName, BundleDownloadPacket
             if (request.Error.Length > 0 || request.Bundle is null)
             {
                 // The reset drops this packet and everything queued after it; the queue's completion is not called.
-                PacketManager.Instance.ResDownloadError(() => result?.Invoke(true, m_BundleName, "", BundleHash.Zero, null));
+                PacketManager.Instance.ResDownloadError(() => Deliver(() => result?.Invoke(true, m_BundleName, "", BundleHash.Zero, null)));
                 return;
             }
 
             var bundle = Release(request.Bundle);
-            result?.Invoke(false, m_BundleName, m_Path, m_Hash, bundle);
+            Deliver(() => result?.Invoke(false, m_BundleName, m_Path, m_Hash, bundle));
         }
 
         callback();
@@ -107,11 +120,12 @@ public sealed class BundleLoadPacket(string bundleName, BundleLoadPacket.OnResul
         {
             if (request.Error.Length > 0 || request.Bundle is null)
             {
-                result?.Invoke(true, m_BundleName, null);
+                Deliver(() => result?.Invoke(true, m_BundleName, null));
             }
             else
             {
-                result?.Invoke(false, m_BundleName, Release(request.Bundle));
+                var bundle = Release(request.Bundle);
+                Deliver(() => result?.Invoke(false, m_BundleName, bundle));
                 InvokeProgress(1f);
             }
         }

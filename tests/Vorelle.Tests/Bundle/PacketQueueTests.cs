@@ -1,3 +1,4 @@
+using Engine.Bundles;
 using Vorelle;
 
 namespace Vorelle.Tests.Bundle;
@@ -79,5 +80,44 @@ public class PacketQueueTests
         Assert.Equal(0, reported);
         Assert.Equal(0, queue.QueuedCount);
         Assert.Equal([false], events);
+    }
+
+    [Fact]
+    public void A_bundle_packet_whose_result_handler_throws_still_completes_and_the_queue_goes_on()
+    {
+        using var scene = new FrameworkScene();
+        var previousCache = BundleCache.Shared;
+        BundleCache.Shared = new BundleCache(Path.Join(scene.DataFolder, "cache"));
+        try
+        {
+            Assert.True(BundleWriter.TryWrite([new BundleEntry("a.json", "[]"u8.ToArray())], out var bytes, out var error), error);
+            var path = Path.Join(scene.DataFolder, "demo");
+            File.WriteAllBytes(path, bytes);
+            var address = new Uri(path).AbsoluteUri;
+            var hash = BundleHash.Of(bytes);
+
+            var queue = PacketManager.Instance;
+            var download = new BundleDownloadPacket("demo", (_, _, _, _, _) => throw new InvalidOperationException("handler bug"));
+            download.SetPath(address);
+            download.SetHash(hash);
+            var load = new BundleLoadPacket("demo", address, hash, (_, _, bundle) =>
+            {
+                bundle?.Unload(unloadAssets: true);
+                throw new InvalidOperationException("handler bug");
+            });
+            var last = "";
+            var after = new TextPacket((_, text) => last = text);
+            after.SetPath(FileUrl(scene, "after.txt", "after"));
+            queue.AddPacket(download);
+            queue.AddPacket(load);
+            queue.AddPacket(after);
+
+            Assert.True(scene.StepUntilDone(() => last == "after" && !queue.IsDownloading));
+            Assert.Equal(0, queue.QueuedCount);
+        }
+        finally
+        {
+            BundleCache.Shared = previousCache;
+        }
     }
 }
