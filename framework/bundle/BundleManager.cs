@@ -216,7 +216,11 @@ public sealed class BundleManager : SingletonComponent<BundleManager>
             return;
         }
 
-        if (!BundleIndex.TryParse(new UTF8Encoding(false).GetString(data), out var index, out var parseError))
+        // A byte-order mark is the file's encoding signature, not part of its text.
+        ReadOnlySpan<byte> body = data;
+        if (body.StartsWith("\uFEFF"u8))
+            body = body[3..];
+        if (!BundleIndex.TryParse(new UTF8Encoding(false).GetString(body), out var index, out var parseError))
         {
             Fail(sequence, $"The bundle index is not valid: {parseError}");
             return;

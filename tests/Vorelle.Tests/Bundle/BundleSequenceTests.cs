@@ -174,6 +174,22 @@ public class BundleSequenceTests
     }
 
     [Fact]
+    public void An_index_saved_with_a_byte_order_mark_reads_and_its_sizes_give_the_download_size()
+    {
+        using var scene = new FrameworkScene();
+        using var site = new Site(scene);
+        var indexFile = site.BundleFile(BundleIndex.FileName);
+        Assert.True(BundleIndex.TryParse(File.ReadAllText(indexFile), out var built, out var error), error);
+        // One mebibyte and a half for bg and scripts; sfx is left out of the sizes.
+        var index = new BundleIndex(built.ManifestName, built.Hash, [new("bg", 1048576L), new("scripts", 524288L)]);
+        File.WriteAllBytes(indexFile, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(index.ToJson())]);
+
+        Assert.Equal([BundleManager.kRESULT_TYPE.NeedToAll], Start(site, site.FileBase));
+        Assert.Equal(1.5, BundleManager.Instance.GetDownloadSize());
+        Assert.Equal([1048576, 524288, 0], BundleManager.Instance.GetDownloadSizes());
+    }
+
+    [Fact]
     public void A_manifest_address_that_cannot_be_recorded_does_not_stop_the_sequence()
     {
         using var scene = new FrameworkScene();
