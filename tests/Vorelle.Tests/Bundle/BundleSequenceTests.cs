@@ -190,6 +190,31 @@ public class BundleSequenceTests
     }
 
     [Fact]
+    public void Loaded_bundles_read_only_while_the_bundle_source_is_the_server_and_the_sheet_switch_can_blank_every_table()
+    {
+        using var scene = new FrameworkScene();
+        using var site = new Site(scene);
+        DownloadAndLoad(site, Start(site, site.FileBase));
+        Assert.Single(UtilManager.ParseToBundleJson<ItemRow>(kBundle.Scripts, "Scripts/ITEM"));
+
+        foreach (var source in new[] { AssetBundleSetting.kBUNDLE_TYPE.None, AssetBundleSetting.kBUNDLE_TYPE.Local })
+        {
+            AssetBundleSetting.Instance = new AssetBundleSetting { m_BundleType = source };
+            Assert.Null(ResourceManager.Instance.LoadBundle<TextAsset>(kBundle.Scripts, "Scripts/ITEM", ".json"));
+            Assert.Empty(UtilManager.ParseToBundleJson<ItemRow>(kBundle.Scripts, "Scripts/ITEM"));
+        }
+
+        AssetBundleSetting.Instance = new AssetBundleSetting
+        {
+            m_BundleType = AssetBundleSetting.kBUNDLE_TYPE.Server,
+            m_SheetType = AssetBundleSetting.kSHEET_TYPE.Always,
+        };
+        Assert.Equal("", ResourceManager.Instance.LoadBundleJson(kBundle.Scripts, "Scripts/ITEM"));
+        Assert.Empty(UtilManager.ParseToBundleJson<ItemRow>(kBundle.Scripts, "Scripts/ITEM"));
+        Assert.Equal("", ResourceManager.Instance.LoadResourceJson("Scripts/LOADING"));
+    }
+
+    [Fact]
     public void A_manifest_address_that_cannot_be_recorded_does_not_stop_the_sequence()
     {
         using var scene = new FrameworkScene();
@@ -230,5 +255,10 @@ public class BundleSequenceTests
     private enum kBundle
     {
         Scripts,
+    }
+
+    public sealed class ItemRow
+    {
+        public int INDEX;
     }
 }
