@@ -37,6 +37,7 @@ public sealed class GameService : IDisposable
         _log = options.Log;
         Content = new ServiceContent(options.ContentFolder, _log);
         _uploads = new ContentUploads(options.DataFolder, options.DeveloperToken, _log);
+        Content.ServerData.PlatformOverlay = _uploads.Platforms.Apply;
         foreach (var operation in options.Operations)
             _operations[(operation.Function, operation.ApiType)] = operation;
 

@@ -16,6 +16,12 @@ public sealed class ServerDataDocument(string path, Action<ServiceLogLevel, stri
 
     public string FilePath { get; } = Path.GetFullPath(path);
 
+    /// <summary>
+    /// Lays the platform parts the content tools uploaded over a server data object, so that the service judges a
+    /// request by the same versions its clients are served. Set by <see cref="GameService"/>.
+    /// </summary>
+    internal Action<JsonObject>? PlatformOverlay { get; set; }
+
     public ServiceReply Answer(long nowMs)
     {
         if (_document is null && !TryLoad(out var error))
@@ -37,7 +43,15 @@ public sealed class ServerDataDocument(string path, Action<ServiceLogLevel, stri
     {
         if (serverVersion is not { } sent || (_document is null && !TryLoad(out _)))
             return false;
-        if (_document!["PLATFORM"]?["AOS"] is not JsonObject platform || !JsonInput.TryGetInt(platform, "REVIEW_VERSION", out var review) || review == 0)
+        var platforms = _document!["PLATFORM"];
+        if (PlatformOverlay is { } overlay)
+        {
+            var served = new JsonObject { ["PLATFORM"] = platforms?.DeepClone() };
+            overlay(served);
+            platforms = served["PLATFORM"];
+        }
+
+        if (platforms?["AOS"] is not JsonObject platform || !JsonInput.TryGetInt(platform, "REVIEW_VERSION", out var review) || review == 0)
             return false;
         var entries = platform["VERSION"] switch
         {

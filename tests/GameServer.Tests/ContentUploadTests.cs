@@ -80,6 +80,20 @@ public sealed class ContentUploadTests : IDisposable
         Assert.Null(after["IOS"]!["CHECK_SERVER"]);
     }
 
+    [Fact]
+    public void An_uploaded_review_version_is_the_one_the_service_judges_requests_by()
+    {
+        _fixture.SignIn();
+        _fixture.AtScene(1);
+        Assert.Equal(ServiceErrorCode.HackingStory, ServiceFixture.ErrorCode(_fixture.Send("story", 12, Arrange.Index(110))));
+
+        // Client 89 on server version 1 is put under review: it may now replay an ending it has not cleared.
+        var review = AosDocument.Replace("\"REVIEW_VERSION\":90", "\"REVIEW_VERSION\":89").Replace("\"SERVER_VERSION\":2", "\"SERVER_VERSION\":1");
+        Assert.False(Call("uploadServerPlatformData", PlatformArgument("AOS", review)).IsFault);
+
+        Assert.False(_fixture.Data("story", 12, Arrange.Index(110)).ContainsKey("ITEM"));
+    }
+
     public static TheoryData<string, string> BadPlatformUploads => new()
     {
         { PlatformArgument("XB", AosDocument), "PLATFORM" },
