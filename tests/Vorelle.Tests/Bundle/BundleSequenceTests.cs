@@ -12,10 +12,13 @@ public class BundleSequenceTests
     private sealed class Site : IDisposable
     {
         private readonly BundleCache _previousCache = BundleCache.Shared;
+        private readonly string _previousDataFolder = DataFolder.Current;
 
         public Site(FrameworkScene scene)
         {
             Scene = scene;
+            // The sequence records the manifest address in the data folder: the scene's, never the user's.
+            DataFolder.Current = scene.DataFolder;
             Source = Path.Join(scene.DataFolder, "source");
             Output = Path.Join(scene.DataFolder, "site");
             BundleCache.Shared = new BundleCache(Path.Join(scene.DataFolder, "cache"));
@@ -55,7 +58,11 @@ public class BundleSequenceTests
             Assert.True(result.Succeeded, result.Error);
         }
 
-        public void Dispose() => BundleCache.Shared = _previousCache;
+        public void Dispose()
+        {
+            BundleCache.Shared = _previousCache;
+            DataFolder.Current = _previousDataFolder;
+        }
     }
 
     private static List<BundleManager.kRESULT_TYPE> Start(Site site, string baseAddress)
