@@ -244,7 +244,8 @@ public sealed class World
         {
             if (!node.ActiveInHierarchy)
             {
-                foreach (var component in node.ComponentList)
+                // Stopping a routine resumes its waiters, whose code may add or remove components here.
+                foreach (var component in node.ComponentList.ToArray())
                     Routines.StopAll(component);
             }
         }
@@ -252,9 +253,9 @@ public sealed class World
         foreach (var node in changed)
         {
             // A callback may have changed the hierarchy again; each refresh compares against the state last announced.
-            var components = node.ComponentList;
-            for (var i = 0; i < components.Count; i++)
-                components[i].RefreshLive();
+            // An enable or disable callback may destroy a sibling at once, so walk a copy of the list.
+            foreach (var component in node.ComponentList.ToArray())
+                component.RefreshLive();
         }
     }
 
@@ -278,8 +279,13 @@ public sealed class World
 
         foreach (var n in doomed)
         {
-            foreach (var component in n.ComponentList)
-                EndComponent(component);
+            // A destroy callback may destroy a sibling at once, which edits the list: walk a copy, skip the dead.
+            foreach (var component in n.ComponentList.ToArray())
+            {
+                if (component.IsAlive)
+                    EndComponent(component);
+            }
+
             if (n.Tag.Length > 0 && _nodesByTag.TryGetValue(n.Tag, out var tagged))
                 tagged.Remove(n);
             if (n != node)

@@ -184,6 +184,67 @@ public class FrameLoopTests
         Assert.Contains("r.quit", log);
     }
 
+    [Fact]
+    public void A_callback_that_destroys_a_sibling_component_at_once_skips_no_other_component()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+
+        // Destroying the node: the first component's destroy callback removes its sibling immediately.
+        var doomed = new Node("doomed");
+        var first = doomed.AddComponent<SiblingKiller>();
+        var victim = doomed.AddComponent<Recorder>();
+        var third = doomed.AddComponent<Recorder>();
+        first.Victim = victim;
+        first.KillOn = "destroy";
+        victim.Log = third.Log = log;
+        victim.Label = "victim";
+        third.Label = "third";
+        host.Step();
+        log.Clear();
+        doomed.Destroy();
+        host.Step();
+        Assert.Equal(["victim.disable", "victim.destroy", "third.disable", "third.destroy"],
+            log.Where(l => l.EndsWith(".disable") || l.EndsWith(".destroy")));
+
+        // Deactivating the node: the second component's disable callback removes the first immediately.
+        log.Clear();
+        var hidden = new Node("hidden");
+        var gone = hidden.AddComponent<Recorder>();
+        var killer = hidden.AddComponent<SiblingKiller>();
+        var kept = hidden.AddComponent<Recorder>();
+        killer.Victim = gone;
+        killer.KillOn = "disable";
+        gone.Log = kept.Log = log;
+        gone.Label = "gone";
+        kept.Label = "kept";
+        host.Step();
+        hidden.SetActive(false);
+        log.Clear();
+        host.Step();
+        Assert.False(kept.IsActiveAndEnabled);
+        Assert.DoesNotContain("kept.update", log);
+    }
+
+    private sealed class SiblingKiller : Component
+    {
+        public Component? Victim { get; set; }
+
+        public string KillOn { get; set; } = "";
+
+        protected override void OnDisable()
+        {
+            if (KillOn == "disable")
+                Victim?.DestroyImmediate();
+        }
+
+        protected override void OnDestroy()
+        {
+            if (KillOn == "destroy")
+                Victim?.DestroyImmediate();
+        }
+    }
+
     private sealed class SpecialRecorder : Recorder;
 
     private static IEnumerator Loop(List<string> log)
