@@ -17,6 +17,7 @@ public sealed class InputState
     private bool _pointerDown;
     private bool _pointerUp;
     private bool _heldAfterReset;
+    private bool _awaitingRelease;
 
     public IReadOnlyList<Touch> Touches => _touches;
 
@@ -69,7 +70,12 @@ public sealed class InputState
 
         var position = raw.PointerPosition;
         PointerPosition = position;
-        var held = raw.PointerHeld && !raw.PointerCancelled;
+        // A cancelled touch stays over until the pointer is lifted: a button still down afterwards is no new press.
+        if (raw.PointerCancelled && (raw.PointerHeld || _wasHeld))
+            _awaitingRelease = true;
+        else if (!raw.PointerHeld)
+            _awaitingRelease = false;
+        var held = raw.PointerHeld && !_awaitingRelease;
         var delta = position - _lastPosition;
 
         _pointerDown = held && !_wasHeld;

@@ -135,6 +135,23 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_text_with_a_lone_surrogate_half_is_saved_without_losing_the_other_preferences()
+    {
+        using var folder = new TempFolder();
+        var store = PreferenceStore.OpenIn(folder.Path);
+        store.SetString("name", "first");
+        store.SetInt("level", 7);
+        store.SetString("broken", "half \uD800 a pair");
+
+        Assert.True(store.Save());
+
+        var reopened = PreferenceStore.OpenIn(folder.Path);
+        Assert.Equal("first", reopened.GetString("name"));
+        Assert.Equal(7, reopened.GetInt("level"));
+        Assert.StartsWith("half ", reopened.GetString("broken"));
+    }
+
+    [Fact]
     public void Auto_save_writes_at_the_end_of_a_frame_with_changes_and_at_quit()
     {
         using var folder = new TempFolder();

@@ -53,6 +53,33 @@ public class InputStateTests
     }
 
     [Fact]
+    public void A_touch_cancelled_by_losing_focus_makes_no_new_press_until_the_pointer_is_lifted()
+    {
+        using var host = new HeadlessHost();
+        var input = host.World.Input;
+        host.PointerDown(new(1, 1));
+        host.Step();
+        host.Backend.Focused = false;
+        host.Step();
+        Assert.Equal(TouchPhase.Canceled, input.GetTouch(0).Phase);
+
+        // The button is still down when focus comes back: that is the old touch, not a new one.
+        host.Backend.Focused = true;
+        host.Step();
+        Assert.False(input.PointerDown);
+        Assert.False(input.PointerHeld);
+        Assert.Equal(0, input.TouchCount);
+
+        host.PointerUp();
+        host.Step();
+        Assert.False(input.PointerUp);
+        host.PointerDown(new(2, 2));
+        host.Step();
+        Assert.True(input.PointerDown);
+        Assert.Equal(TouchPhase.Began, input.GetTouch(0).Phase);
+    }
+
+    [Fact]
     public void Keys_and_text_last_one_frame()
     {
         using var host = new HeadlessHost();
