@@ -196,7 +196,15 @@ public sealed class World
         }
     }
 
-    internal void DispatchSuspend(bool suspended) => SuspendChanged?.Invoke(suspended);
+    internal void DispatchSuspend(bool suspended)
+    {
+        if (SuspendChanged is not { } handlers)
+            return;
+
+        // Each listener on its own: one that throws must not keep the others (or the focus calls after) from running.
+        foreach (var handler in handlers.GetInvocationList())
+            SafeRun(() => ((Action<bool>)handler)(suspended), "suspend listener");
+    }
 
     internal const int MaxFixedStepsPerFrame = 20;
 

@@ -34,6 +34,31 @@ public class FocusTests
     }
 
     [Fact]
+    public void A_suspend_listener_that_throws_stops_neither_the_loop_nor_the_other_listeners_nor_the_focus_calls()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        new Node("n").AddComponent<Recorder>().Log = log;
+        var suspendEvents = new List<bool>();
+        host.World.SuspendChanged += _ => throw new InvalidOperationException("listener fault");
+        host.World.SuspendChanged += suspendEvents.Add;
+        host.Step();
+        log.Clear();
+
+        using (Engine.Diagnostics.Log.Capture((_, _) => { }))
+        {
+            host.Backend.Minimised = true;
+            host.Step();
+            host.Backend.Minimised = false;
+            host.Step();
+        }
+
+        Assert.Equal([true, false], suspendEvents);
+        Assert.Contains(log, l => l.StartsWith("r.focus:True"));
+        Assert.Contains("r.update", log);
+    }
+
+    [Fact]
     public void Focus_lost_without_minimising_keeps_the_loop_running_and_the_regain_reports_zero()
     {
         using var host = new HeadlessHost();
