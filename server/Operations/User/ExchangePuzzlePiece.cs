@@ -15,7 +15,7 @@ public sealed class ExchangePuzzlePiece() : GameOperation(CallableNames.User, Us
         var need = context.Value(ValueKeys.ExchangePuzzleNeedPieces);
         var player = context.Player;
         var pieces = context.Content.Tables.Items.Where(item => item.ItemType == ItemType.Puzzle).Select(item => item.ItemCode).Distinct().ToList();
-        var spare = pieces.Sum(code => Math.Max(0, player.ItemQty(code) - 1));
+        var spare = pieces.Sum(code => Math.Max(0L, player.ItemQty(code) - 1L));
         if (need <= 0 || spare < need)
             return OperationResult.Refuse(ServiceErrorCode.NotAllowed, $"A trade takes {need} spare pieces; the player has {spare}.");
 

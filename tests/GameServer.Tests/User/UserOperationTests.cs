@@ -174,4 +174,17 @@ public sealed class UserOperationTests
         Assert.Equal(55, (int)answer["ITEM"]!["200"]!["QTY"]!);
         Assert.Equal(3, answer["USED_ITEM"]!.AsObject().Sum(pair => (int)pair.Value!["QTY"]!));
     }
+
+    [Fact]
+    public void Pieces_held_at_the_item_cap_still_trade()
+    {
+        using var fixture = new ServiceFixture();
+        fixture.SignIn();
+        fixture.Give(601, int.MaxValue);
+        fixture.Give(602, int.MaxValue);
+
+        fixture.Data("user", UserApi.ExchangePuzzlePiece);
+
+        Assert.Equal((long)int.MaxValue * 2 - 3, (long)fixture.Owned(601) + fixture.Owned(602));
+    }
 }
