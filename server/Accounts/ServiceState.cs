@@ -5,7 +5,8 @@ namespace GameServer.Accounts;
 
 /// <summary>
 /// What the service keeps about an account beside the document and never sends to the game: the episode the player
-/// last started (the clear must name it), the choices rewarded in the current playthrough, the next mail id, the
+/// last started (the clear must name it), the choices rewarded in the current playthrough, the episodes whose
+/// first-clear reward was granted, the next mail id, the
 /// sign-in provider identities seen with the account (the proof of ownership a restore asks for), and offerwall
 /// earnings reported for it and not yet credited.
 /// </summary>
@@ -46,6 +47,16 @@ public sealed class ServiceState(JsonObject state)
 
     /// <summary>Forgets every rewarded choice, so the story can be played for its rewards again (a story reset).</summary>
     public void ForgetRewardedChoices() => Document.Remove("REWARDED_CHOICES");
+
+    /// <summary>Whether the episode's first-clear reward was granted; kept through a story reset, which empties the clears.</summary>
+    public bool WasFirstClearRewarded(int episode) =>
+        Document["FIRST_CLEAR_REWARDED"] is JsonArray rewarded && rewarded.Any(node => Int(node) == episode);
+
+    public void MarkFirstClearRewarded(int episode)
+    {
+        if (!WasFirstClearRewarded(episode))
+            Array(Document, "FIRST_CLEAR_REWARDED").Add(episode);
+    }
 
     public IReadOnlyList<string> Identities =>
         Document["IDENTITIES"] is JsonArray identities ? identities.Select(Text).Where(text => text.Length > 0).ToList() : [];

@@ -36,7 +36,7 @@ public sealed class ClearStory() : GameOperation(CallableNames.Story, StoryApi.C
         if (!TryReadChoices(context, out var choices, out var refusal))
             return refusal;
 
-        var firstClear = !player.IsClearedInAnyRound(index);
+        var firstClear = !player.IsClearedInAnyRound(index) && !context.Service.WasFirstClearRewarded(index);
         var taken = new JsonObject();
         foreach (var choice in choices)
             taken[Key(choice)] = context.NowMs;
@@ -61,8 +61,11 @@ public sealed class ClearStory() : GameOperation(CallableNames.Story, StoryApi.C
 
         if (firstClear)
         {
-            foreach (var reward in context.Content.Settings.FirstClearRewardOf(index))
+            var rewards = context.Content.Settings.FirstClearRewardOf(index);
+            foreach (var reward in rewards)
                 context.Wallet.Grant(reward.ItemCode, reward.Qty, gained: true);
+            if (rewards.Count > 0)
+                context.Service.MarkFirstClearRewarded(index);
         }
 
         if (started)

@@ -134,6 +134,33 @@ public sealed class StartAndClearTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // cleared while the service kept no record of first-clear rewards
+    public void A_story_reset_does_not_grant_a_first_clear_reward_again(bool clearedThroughTheService)
+    {
+        using var fixture = new ServiceFixture();
+        fixture.SignIn();
+        if (clearedThroughTheService)
+        {
+            fixture.Data("story", StoryApi.Start, Index(100));
+            fixture.Data("story", StoryApi.Clear, Keys(("INDEX", 100), ("SELECT", "")));
+        }
+        else
+        {
+            fixture.Edit(account => account["STORY"]!["CLEAR"]!["100"] = new JsonObject { ["INDEX"] = 100, ["ROUND"] = 0, ["DT"] = 1, ["SELECT"] = new JsonObject() });
+        }
+
+        var gems = fixture.Owned(Gems);
+        fixture.Data("story", StoryApi.Reset);
+        fixture.Data("story", StoryApi.Start, Index(100));
+        var answer = fixture.Data("story", StoryApi.Clear, Keys(("INDEX", 100), ("SELECT", "")));
+
+        Assert.True(answer["STORY"]!["CLEAR"]!.AsObject().ContainsKey("100"));
+        Assert.False(answer.ContainsKey("OBTAIN_ITEM"));
+        Assert.Equal(gems, fixture.Owned(Gems));
+    }
+
+    [Theory]
     [InlineData(new[] { 1011 }, 0)]
     [InlineData(new[] { 1013 }, 0)] // a choice behind a video is taken at the player's word
     [InlineData(new[] { 1012 }, ServiceErrorCode.HackingSelect)] // priced and not bought
