@@ -8,7 +8,8 @@ namespace Engine.IO;
 /// <summary>
 /// The preference store's file: one JSON object whose members are the keys, texts as JSON strings and integers as
 /// JSON numbers, keys in ordinal order. A file that can't be read as such (cut short, corrupted, hand-edited into
-/// something else) is renamed aside with a ".corrupt-" suffix, never deleted, and the store starts empty.
+/// something else, or not readable at all) is renamed aside with a ".corrupt-" suffix, never deleted, and the store
+/// starts empty.
 /// </summary>
 internal static class PreferenceFile
 {
@@ -24,7 +25,8 @@ internal static class PreferenceFile
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences could not be read from {path}: {exception.Message}. Starting with empty preferences.");
+            // Set aside like a corrupt file, so the first save of the empty store cannot overwrite what is still there.
+            SetAside(path, exception.Message);
             return values;
         }
 

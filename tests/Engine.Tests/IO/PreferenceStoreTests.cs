@@ -74,6 +74,22 @@ public class PreferenceStoreTests
         { "trailing garbage", """{"a":1}}}""" },
     };
 
+    [Fact]
+    public void A_file_that_cannot_be_read_is_set_aside_so_the_next_save_does_not_overwrite_it()
+    {
+        using var folder = new TempFolder();
+        // Reading this process's memory from its start fails with an I/O error, whoever the tests run as.
+        File.CreateSymbolicLink(folder.File(PreferenceStore.DefaultFileName), "/proc/self/mem");
+
+        var store = PreferenceStore.OpenIn(folder.Path);
+        store.SetInt("fresh", 1);
+        Assert.True(store.Save());
+
+        var aside = Assert.Single(folder.Names(), n => n.StartsWith(PreferenceStore.DefaultFileName + ".corrupt-", StringComparison.Ordinal));
+        Assert.Equal("/proc/self/mem", new FileInfo(folder.File(aside)).LinkTarget);
+        Assert.Equal(1, PreferenceStore.OpenIn(folder.Path).GetInt("fresh"));
+    }
+
     [Theory]
     [MemberData(nameof(CorruptFiles))]
     public void A_corrupt_file_is_set_aside_and_the_store_starts_empty(string what, string contents)
