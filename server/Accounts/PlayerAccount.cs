@@ -82,7 +82,7 @@ public sealed class PlayerAccount(JsonObject document) : IPlayerProgress
 
     /// <summary>Counts <paramref name="qty"/> more of the item as used.</summary>
     public void AddUsed(int itemCode, int qty, long nowMs) =>
-        SetAmount(UsedItems, itemCode, Int(UsedItems[Key(itemCode)]?["QTY"]) + qty, nowMs);
+        SetAmount(UsedItems, itemCode, (int)Math.Min(int.MaxValue, (long)Int(UsedItems[Key(itemCode)]?["QTY"]) + qty), nowMs);
 
     public int Favor(int character) => Int(StoryList("FAVOR")[Key(character)]?["QTY"]);
 

@@ -231,4 +231,17 @@ public sealed class StoryOperationTests
             Assert.Equal(hints - 1, (int)ServiceFixture.AnswerObject(reply)["ITEM"]!["201"]!["QTY"]!);
         Assert.Equal(Math.Max(0, hints - 1), fixture.Owned(201));
     }
+
+    [Fact]
+    public void A_used_count_at_the_largest_count_stays_there()
+    {
+        using var fixture = new ServiceFixture();
+        fixture.SignIn();
+        fixture.Give(201, 3);
+        fixture.Edit(account => account["USED_ITEM"]!["201"] = new JsonObject { ["ITEM_CODE"] = 201, ["QTY"] = int.MaxValue, ["DT"] = 0 });
+
+        var answer = fixture.Data("story", StoryApi.UseHint);
+
+        Assert.Equal(int.MaxValue, (int)answer["USED_ITEM"]!["201"]!["QTY"]!);
+    }
 }
