@@ -20,7 +20,6 @@ public sealed class ShareFacebook : SingletonComponent<ShareFacebook>
     }
 
     private Action<kPOST_RESULT>? m_PostCallback;
-    private string m_TmpImagePath = "";
 
     public void Post(Texture? texture, Action<kPOST_RESULT>? successCallback)
     {
@@ -35,15 +34,9 @@ public sealed class ShareFacebook : SingletonComponent<ShareFacebook>
 
     public void OnPostResult(string result)
     {
-        SharePicture.Delete(ref m_TmpImagePath);
         var callback = m_PostCallback;
         m_PostCallback = null;
-        callback?.Invoke(result switch
-        {
-            "Success" => kPOST_RESULT.Success,
-            "Cancel" => kPOST_RESULT.Cancel,
-            _ => kPOST_RESULT.Error,
-        });
+        callback?.Invoke((kPOST_RESULT)ShareAnswer.Parse(result));
     }
 
     public override void DisposeObject()
@@ -66,7 +59,6 @@ public sealed class ShareInstagram : SingletonComponent<ShareInstagram>
     }
 
     private Action<kPOST_RESULT>? m_PostCallback;
-    private string m_TmpImagePath = "";
 
     public void Post(Texture? texture, Action<kPOST_RESULT>? successCallback)
     {
@@ -81,15 +73,9 @@ public sealed class ShareInstagram : SingletonComponent<ShareInstagram>
 
     public void OnPostResult(string result)
     {
-        SharePicture.Delete(ref m_TmpImagePath);
         var callback = m_PostCallback;
         m_PostCallback = null;
-        callback?.Invoke(result switch
-        {
-            "Success" => kPOST_RESULT.Success,
-            "Cancel" => kPOST_RESULT.Cancel,
-            _ => kPOST_RESULT.Error,
-        });
+        callback?.Invoke((kPOST_RESULT)ShareAnswer.Parse(result));
     }
 
     public override void DisposeObject()
@@ -97,22 +83,13 @@ public sealed class ShareInstagram : SingletonComponent<ShareInstagram>
     }
 }
 
-internal static class SharePicture
+/// <summary>The sharing applications' answer texts: "Success" 0, "Cancel" 1, anything else Error 2 (both result enumerations start so).</summary>
+internal static class ShareAnswer
 {
-    public static void Delete(ref string path)
+    public static int Parse(string result) => result switch
     {
-        if (path.Length > 0)
-        {
-            try
-            {
-                File.Delete(path);
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                VDebug.LogWarning($"The shared picture {path} could not be deleted: {exception.Message}");
-            }
-        }
-
-        path = "";
-    }
+        "Success" => 0,
+        "Cancel" => 1,
+        _ => 2,
+    };
 }
