@@ -80,6 +80,15 @@ internal sealed class BundleStage : IDisposable
     /// <summary>A few milliseconds of silence as a 16-bit mono WAV file at <paramref name="relative"/>.</summary>
     public BundleStage Sound(string relative)
     {
+        var path = Path.Join(_source, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, SilentWav());
+        return this;
+    }
+
+    /// <summary>A few milliseconds of silence as 16-bit mono WAV.</summary>
+    public static byte[] SilentWav()
+    {
         const int Samples = 64;
         using var data = new MemoryStream();
         using (var writer = new BinaryWriter(data))
@@ -99,10 +108,7 @@ internal sealed class BundleStage : IDisposable
             writer.Write(new byte[Samples * 2]);
         }
 
-        var path = Path.Join(_source, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, data.ToArray());
-        return this;
+        return data.ToArray();
     }
 
     /// <summary>Builds the source, then fetches, downloads and loads every bundle; fails the test on any error.</summary>

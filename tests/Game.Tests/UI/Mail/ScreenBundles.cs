@@ -20,7 +20,7 @@ internal static class ScreenBundles
             Write(source, name + "/ABOUT.txt", name);
         Write(source, "Scripts/SELECTITEM.json", selectItems);
         foreach (var sound in sounds)
-            Write(source, "SFX/" + sound + ".wav", SilentWav());
+            Write(source, "SFX/" + sound + ".wav", BundleStage.SilentWav());
         var list = string.Join(",", Bundles.Select(b => $"{{\"NAME\":\"{b.Name}\",\"PATH\":\"{b.Path}\"}}"));
         Write(source, "content.json", $"{{\"BUNDLE_VERSION\":1,\"MANIFEST_NAME\":\"AOS\",\"BUNDLES\":[{list}]}}");
 
@@ -48,31 +48,6 @@ internal static class ScreenBundles
         var path = Path.Join(source, relative);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes);
-    }
-
-    /// <summary>A few milliseconds of silence as 16-bit mono WAV.</summary>
-    private static byte[] SilentWav()
-    {
-        const int Samples = 64;
-        using var data = new MemoryStream();
-        using (var writer = new BinaryWriter(data))
-        {
-            writer.Write("RIFF"u8);
-            writer.Write(36 + Samples * 2);
-            writer.Write("WAVEfmt "u8);
-            writer.Write(16);
-            writer.Write((short)1);
-            writer.Write((short)1);
-            writer.Write(22050);
-            writer.Write(22050 * 2);
-            writer.Write((short)2);
-            writer.Write((short)16);
-            writer.Write("data"u8);
-            writer.Write(Samples * 2);
-            writer.Write(new byte[Samples * 2]);
-        }
-
-        return data.ToArray();
     }
 
     /// <summary>Steps frames, letting real time pass for the file reads the bundle requests make on other threads.</summary>
