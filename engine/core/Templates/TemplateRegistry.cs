@@ -36,6 +36,19 @@ public sealed class TemplateRegistry
         }
     }
 
+    /// <summary>Registers <paramref name="factory"/> under <paramref name="path"/> in place of any template there, so registering a screen again (a soft restart) is safe.</summary>
+    public Template Replace(string path, TemplateFactory factory)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(factory);
+        lock (_lock)
+        {
+            var template = new Template(this, path, factory);
+            _templates[path] = template;
+            return template;
+        }
+    }
+
     public bool Unregister(string path)
     {
         lock (_lock)

@@ -17,35 +17,28 @@ public static class UITemplates
     /// <summary>The message popup, its button and the toast.</summary>
     public static void Register()
     {
-        Replace(UIPopUpButton.kPREFAB_PATH, PopupTemplates.BuildButton);
-        Replace(UIPopUp.kPREFAB_PATH, PopupTemplates.BuildPopup);
-        Replace(UIToast.kPREFAB_PATH, ToastTemplate.Build);
+        TemplateRegistry.Shared.Replace(UIPopUpButton.kPREFAB_PATH, PopupTemplates.BuildButton);
+        TemplateRegistry.Shared.Replace(UIPopUp.kPREFAB_PATH, PopupTemplates.BuildPopup);
+        TemplateRegistry.Shared.Replace(UIToast.kPREFAB_PATH, ToastTemplate.Build);
     }
 
     /// <summary>The network-wait layer under "Prefabs/UI/Common/UINetworkProgress", carrying a <typeparamref name="T"/>.</summary>
     public static void RegisterNetworkProgress<T>() where T : UIBaseNetworkProgress, new() =>
-        Replace(UIBaseNetworkProgress.kPREFAB_PATH, NetworkProgressTemplate.Build<T>);
+        TemplateRegistry.Shared.Replace(UIBaseNetworkProgress.kPREFAB_PATH, NetworkProgressTemplate.Build<T>);
 
     /// <summary>A notice board of <typeparamref name="TBoard"/> at <paramref name="boardPath"/> with slots of <typeparamref name="TSlot"/> at <paramref name="slotPath"/>.</summary>
     public static void RegisterNotice<TBoard, TSlot>(string boardPath = kNOTICE_PATH, string slotPath = kNOTICE_SLOT_PATH)
         where TBoard : UIBaseNotice, new()
         where TSlot : UIBaseNoticeSlot, new()
     {
-        Replace(slotPath, NoticeTemplates.BuildSlot<TSlot>);
-        Replace(boardPath, templates => NoticeTemplates.BuildBoard<TBoard>(templates, slotPath));
+        TemplateRegistry.Shared.Replace(slotPath, NoticeTemplates.BuildSlot<TSlot>);
+        TemplateRegistry.Shared.Replace(boardPath, templates => NoticeTemplates.BuildBoard<TBoard>(templates, slotPath));
     }
 
     /// <summary>The quit popup and its banner. Whoever opens the popup creates the banner pool from <see cref="UIQuitPopup.kBANNER_PREFAB_PATH"/> first.</summary>
     public static void RegisterQuitPopup()
     {
-        Replace(UIQuitPopup.kBANNER_PREFAB_PATH, QuitPopupTemplates.BuildBanner);
-        Replace(UIQuitPopup.kPREFAB_PATH, QuitPopupTemplates.BuildPopup);
-    }
-
-    private static void Replace(string path, TemplateFactory factory)
-    {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(path);
-        registry.Register(path, factory);
+        TemplateRegistry.Shared.Replace(UIQuitPopup.kBANNER_PREFAB_PATH, QuitPopupTemplates.BuildBanner);
+        TemplateRegistry.Shared.Replace(UIQuitPopup.kPREFAB_PATH, QuitPopupTemplates.BuildPopup);
     }
 }

@@ -25,9 +25,7 @@ public static class AttendanceTemplates
 
     public static void Register()
     {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(Constants.kPREFAB_UI_ATTENDANCE);
-        registry.Register(Constants.kPREFAB_UI_ATTENDANCE, Build);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_ATTENDANCE, Build);
     }
 
     public static Node Build(TemplateRegistry templates)

@@ -26,9 +26,7 @@ public static class BundleTemplates
     /// <summary>Registers the bundle screen's template, replacing an earlier registration (a soft restart may call it again).</summary>
     public static void Register()
     {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(Constants.kPREFAB_UI_BUNDLE);
-        registry.Register(Constants.kPREFAB_UI_BUNDLE, Build);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_BUNDLE, Build);
     }
 
     public static Node Build(TemplateRegistry templates)

@@ -14,21 +14,14 @@ public static class CommonTemplates
     public static void Register()
     {
         UITemplates.RegisterNetworkProgress<UINetworkProgress>();
-        Replace(Constants.kPREFAB_UI_COMMON_TOUCH_EFFECT, ScreenCoverTemplates.BuildTouchEffect);
-        Replace(Constants.kPREFAB_UI_COMMON_TOUCH_IGNORE, ScreenCoverTemplates.BuildTouchIgnore);
-        Replace(Constants.kPREFAB_UI_COMMON_FADE, ScreenCoverTemplates.BuildFade);
-        Replace(Constants.kPREFAB_UI_COMMON_TOP_BAR, TopBarTemplates.BuildTopBar);
-        Replace(Constants.kPREFAB_UI_COMMON_ASSET_DIRECTION, TopBarTemplates.BuildAssetDirection);
-        Replace(Constants.kPREFAB_UI_COMMON_ITEM_POPUP, RewardTemplates.BuildItemPopup);
-        Replace(Constants.kPREFAB_UI_COMMON_FAVOR_EFFECT, RewardTemplates.BuildFavorEffect);
-        Replace(Constants.kPREFAB_UI_POPUP_CHARACTER, CharacterPopupTemplates.BuildCharacterPopup);
-        Replace(Constants.kPREFAB_UI_POPUP_CUSTOM_BUTTON, CharacterPopupTemplates.BuildCustomButton);
-    }
-
-    private static void Replace(string path, TemplateFactory factory)
-    {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(path);
-        registry.Register(path, factory);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_COMMON_TOUCH_EFFECT, ScreenCoverTemplates.BuildTouchEffect);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_COMMON_TOUCH_IGNORE, ScreenCoverTemplates.BuildTouchIgnore);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_COMMON_FADE, ScreenCoverTemplates.BuildFade);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_COMMON_TOP_BAR, TopBarTemplates.BuildTopBar);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_COMMON_ASSET_DIRECTION, TopBarTemplates.BuildAssetDirection);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_COMMON_ITEM_POPUP, RewardTemplates.BuildItemPopup);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_COMMON_FAVOR_EFFECT, RewardTemplates.BuildFavorEffect);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_POPUP_CHARACTER, CharacterPopupTemplates.BuildCharacterPopup);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_POPUP_CUSTOM_BUTTON, CharacterPopupTemplates.BuildCustomButton);
     }
 }

@@ -33,11 +33,11 @@ public static class DiaryTemplates
 
     public static void Register()
     {
-        Replace(Constants.kPREFAB_UI_DIARY, BuildDiary);
-        Replace(Constants.kPREFAB_UI_DIARY_TAB, BuildTab);
-        Replace(Constants.kPREFAB_UI_DIARY_PUZZLE_SLOT, BuildPuzzleSlot);
-        Replace(Constants.kPREFAB_UI_DIARY_MEMORY_BUTTON, BuildMemoryButton);
-        Replace(Constants.kPREFAB_UI_DIARY_ILLUST, BuildIllust);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_DIARY, BuildDiary);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_DIARY_TAB, BuildTab);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_DIARY_PUZZLE_SLOT, BuildPuzzleSlot);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_DIARY_MEMORY_BUTTON, BuildMemoryButton);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_DIARY_ILLUST, BuildIllust);
     }
 
     /// <summary>"Prefabs/UI/Diary/UIDiary".</summary>
@@ -276,12 +276,5 @@ public static class DiaryTemplates
         reward.SetActive(false);
         illust.m_RootOfReward = reward;
         return root;
-    }
-
-    private static void Replace(string path, TemplateFactory factory)
-    {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(path);
-        registry.Register(path, factory);
     }
 }

@@ -35,8 +35,8 @@ public static class EndingTemplates
 
     public static void Register()
     {
-        Replace(Constants.kPREFAB_UI_ENDING, BuildEnding);
-        Replace(Constants.kPREFAB_UI_ENDING_ILLUST, BuildEndingIllust);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_ENDING, BuildEnding);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_ENDING_ILLUST, BuildEndingIllust);
     }
 
     /// <summary>"Prefabs/UI/Ending/UIEnding".</summary>
@@ -117,12 +117,5 @@ public static class EndingTemplates
         RewardTemplates.Glitter(Child(front, "Glitter", 0, 200), new Vector2(600, 700), 4).Depth = 1;
         PillButton(front, "Confirm", 0, -530, common, "bt_red", kTEXT_CONFIRM, illust.OnTouchConfirm, height: 112, fontSize: 28);
         return root;
-    }
-
-    private static void Replace(string path, TemplateFactory factory)
-    {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(path);
-        registry.Register(path, factory);
     }
 }

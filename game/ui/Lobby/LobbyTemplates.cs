@@ -33,12 +33,12 @@ public static partial class LobbyTemplates
 
     public static void Register()
     {
-        Replace(Constants.kPREFAB_UI_LOBBY, BuildLobby);
-        Replace(Constants.kPREFAB_UI_LOBBY_CHARACTER, BuildCharacter);
-        Replace(Constants.kPREFAB_UI_LOBBY_PACKAGE_ICON, BuildPackageIcon);
-        Replace(Constants.kPREFAB_UI_LOBBY_NAV, BuildNav);
-        Replace(Constants.kPREFAB_UI_LOBBY_PROGRESS, BuildProgress);
-        Replace(Constants.kPREFAB_UI_LOBBY_PROGRESS_SPOT, BuildProgressSpot);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_LOBBY, BuildLobby);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_LOBBY_CHARACTER, BuildCharacter);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_LOBBY_PACKAGE_ICON, BuildPackageIcon);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_LOBBY_NAV, BuildNav);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_LOBBY_PROGRESS, BuildProgress);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_LOBBY_PROGRESS_SPOT, BuildProgressSpot);
     }
 
     /// <summary>"Prefabs/UI/Lobby/UILobby".</summary>
@@ -226,12 +226,5 @@ public static partial class LobbyTemplates
         var pin = node.AddComponent<FixedPosition>();
         pin.m_Type = type;
         pin.m_IsAutoStart = true;
-    }
-
-    private static void Replace(string path, TemplateFactory factory)
-    {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(path);
-        registry.Register(path, factory);
     }
 }

@@ -43,11 +43,11 @@ public static class MailTemplates
 
     public static void Register()
     {
-        Replace(Constants.kPREFAB_UI_MAIL, BuildMail);
-        Replace(Constants.kPREFAB_UI_MAIL_SLOT, BuildMailSlot);
-        Replace(Constants.kPREFAB_UI_MAIL_POPUP, BuildMailPopup);
-        Replace(Constants.kPREFAB_UI_MAIL_REWARD_SLOT, BuildRewardSlot);
-        Replace(Constants.kPREFAB_UI_MAIL_SELECT_POPUP, BuildSelectPopup);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_MAIL, BuildMail);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_MAIL_SLOT, BuildMailSlot);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_MAIL_POPUP, BuildMailPopup);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_MAIL_REWARD_SLOT, BuildRewardSlot);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_MAIL_SELECT_POPUP, BuildSelectPopup);
     }
 
     /// <summary>"Prefabs/UI/Mail/UIMail".</summary>
@@ -214,12 +214,5 @@ public static class MailTemplates
         popup.m_LabelOfMessage = message;
         popup.m_Grid = grid;
         return root;
-    }
-
-    private static void Replace(string path, TemplateFactory factory)
-    {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(path);
-        registry.Register(path, factory);
     }
 }

@@ -30,8 +30,8 @@ public static class MissionTemplates
 
     public static void Register()
     {
-        Replace(Constants.kPREFAB_UI_MISSION, BuildMission);
-        Replace(Constants.kPREFAB_UI_MISSION_CHANGE, BuildMissionChange);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_MISSION, BuildMission);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_MISSION_CHANGE, BuildMissionChange);
     }
 
     /// <summary>"Prefabs/UI/Mission/UIMission".</summary>
@@ -150,11 +150,4 @@ public static class MissionTemplates
     }
 
     private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    private static void Replace(string path, TemplateFactory factory)
-    {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(path);
-        registry.Register(path, factory);
-    }
 }

@@ -19,9 +19,7 @@ public static class NoticeScreenTemplates
     public static void Register()
     {
         UITemplates.RegisterNotice<UINotice, UINoticeSlot>(Constants.kPREFAB_UI_NOTICE);
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(Constants.kPREFAB_UI_NOTICE_POPUP);
-        registry.Register(Constants.kPREFAB_UI_NOTICE_POPUP, BuildOpenBanner);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_NOTICE_POPUP, BuildOpenBanner);
     }
 
     /// <summary>"Prefabs/UI/Notice/UIOpenBanner".</summary>

@@ -28,8 +28,8 @@ public static class FreeChargingTemplates
 
     public static void Register()
     {
-        Replace(Constants.kPREFAB_UI_FREE_CHARGING_POPUP, BuildFreeChargingPopup);
-        Replace(Constants.kPREFAB_UI_FREE_CHARGING_SLOT, BuildFreeChargingSlot);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_FREE_CHARGING_POPUP, BuildFreeChargingPopup);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_FREE_CHARGING_SLOT, BuildFreeChargingSlot);
     }
 
     /// <summary>"Prefabs/UI/Popup/UIFreeChargingPopup".</summary>
@@ -111,12 +111,5 @@ public static class FreeChargingTemplates
         button.m_isLobbyAd = isLobbyAd;
         ClickArea(root, kAD_BUTTON_WIDTH, kAD_BUTTON_HEIGHT, button.OnTouch, face, body);
         return button;
-    }
-
-    private static void Replace(string path, TemplateFactory factory)
-    {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(path);
-        registry.Register(path, factory);
     }
 }

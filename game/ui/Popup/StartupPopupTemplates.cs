@@ -18,9 +18,9 @@ public static class StartupPopupTemplates
 {
     public static void Register()
     {
-        Replace(Constants.kPREFAB_UI_POPUP_NOTIFICATION_POPUP, BuildNotificationPopup);
-        Replace(Constants.kPREFAB_UI_COMMON_CURRENCY_SALE_POPUP, BuildCurrencySalePopup);
-        Replace(Constants.kPREFAB_UI_POPUP_EPISODE_REWARD_POPUP, BuildEpisodeRewardPopup);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_POPUP_NOTIFICATION_POPUP, BuildNotificationPopup);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_COMMON_CURRENCY_SALE_POPUP, BuildCurrencySalePopup);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_POPUP_EPISODE_REWARD_POPUP, BuildEpisodeRewardPopup);
     }
 
     /// <summary>The picture at its own size in the middle, the close button above its right corner.</summary>
@@ -78,12 +78,5 @@ public static class StartupPopupTemplates
         popup.m_RootOfConfirmButton = confirm;
         popup.m_LabelOfButton = confirmLabel;
         return root;
-    }
-
-    private static void Replace(string path, TemplateFactory factory)
-    {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(path);
-        registry.Register(path, factory);
     }
 }

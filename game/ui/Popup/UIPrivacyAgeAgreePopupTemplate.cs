@@ -20,9 +20,7 @@ public static class UIPrivacyAgeAgreePopupTemplate
 
     public static void Register()
     {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(PrivacyManager.kAGE_POPUP_PATH);
-        registry.Register(PrivacyManager.kAGE_POPUP_PATH, Build);
+        TemplateRegistry.Shared.Replace(PrivacyManager.kAGE_POPUP_PATH, Build);
     }
 
     public static Node Build(TemplateRegistry templates)

@@ -35,11 +35,11 @@ public static class RoomTemplates
 
     public static void Register()
     {
-        Replace(Constants.kPREFAB_UI_ROOM, BuildRoom);
-        Replace(Constants.kPREFAB_UI_ROOM_SLOT, BuildRoomSlot);
-        Replace(Constants.kPREFAB_UI_ROOM_INFO, BuildRoomInfo);
-        Replace(Constants.kPREFAB_UI_GIFT_SLOT, BuildGiftSlot);
-        Replace(Constants.kPREFAB_UI_SPECIAL_SELECTOR, BuildSpecialSelector);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_ROOM, BuildRoom);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_ROOM_SLOT, BuildRoomSlot);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_ROOM_INFO, BuildRoomInfo);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_GIFT_SLOT, BuildGiftSlot);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_SPECIAL_SELECTOR, BuildSpecialSelector);
     }
 
     /// <summary>"Prefabs/UI/Room/UIRoom".</summary>
@@ -212,12 +212,5 @@ public static class RoomTemplates
         grid.Sorting = GridSorting.None;
         selector.m_Grid = grid;
         return root;
-    }
-
-    private static void Replace(string path, TemplateFactory factory)
-    {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(path);
-        registry.Register(path, factory);
     }
 }

@@ -25,11 +25,11 @@ public static class SettingTemplates
 
     public static void Register()
     {
-        Replace(Constants.kPREFAB_UI_SETTING, BuildSetting);
-        Replace(Constants.kPREFAB_UI_ACCOUNT_LINK, SettingPopupTemplates.BuildAccountLink);
-        Replace(Constants.kPREFAB_UI_LANGUAGE_POPUP, SettingPopupTemplates.BuildLanguagePopup);
-        Replace(Constants.kPREFAB_UI_LANGUAGE_SLOT, SettingPopupTemplates.BuildLanguageSlot);
-        Replace(Constants.kPREFAB_UI_RESTORE_ACCOUNT, SettingPopupTemplates.BuildRestoreAccount);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_SETTING, BuildSetting);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_ACCOUNT_LINK, SettingPopupTemplates.BuildAccountLink);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_LANGUAGE_POPUP, SettingPopupTemplates.BuildLanguagePopup);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_LANGUAGE_SLOT, SettingPopupTemplates.BuildLanguageSlot);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_RESTORE_ACCOUNT, SettingPopupTemplates.BuildRestoreAccount);
     }
 
     /// <summary>"Prefabs/UI/Setting/UISetting".</summary>
@@ -259,11 +259,4 @@ public static class SettingTemplates
 
     private static void PageButton(Node parent, Atlas? atlas, string name, float y, string icon, int textCode, Action touch) =>
         ActionButton(parent, atlas, name, 0, y, icon, textCode, touch, width: kCARD_WIDTH - 40);
-
-    private static void Replace(string path, TemplateFactory factory)
-    {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(path);
-        registry.Register(path, factory);
-    }
 }

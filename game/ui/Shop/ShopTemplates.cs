@@ -32,13 +32,13 @@ public static class ShopTemplates
 
     public static void Register()
     {
-        Replace(Constants.kPREFAB_UI_SHOP, BuildShop);
-        Replace(Constants.kPREFAB_UI_SHOP_ITEM_SLOT, ShopRowTemplates.BuildItemSlot);
-        Replace(Constants.kPREFAB_UI_SHOP_PACKAGE_SLOT, ShopRowTemplates.BuildPackageSlot);
-        Replace(Constants.kPREFAB_UI_POPUP_VIEW_CHANCE, ShopPopupTemplates.BuildViewChance);
-        Replace(Constants.kPREFAB_UI_POPUP_VIEW_CHANCE_TITLE, ShopPopupTemplates.BuildViewChanceTitle);
-        Replace(Constants.kPREFAB_UI_POPUP_VIEW_CHANCE_SLOT, ShopPopupTemplates.BuildViewChanceElement);
-        Replace(Constants.kPREFAB_UI_POPUP_PACKAGE, ShopPopupTemplates.BuildPackagePopup);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_SHOP, BuildShop);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_SHOP_ITEM_SLOT, ShopRowTemplates.BuildItemSlot);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_SHOP_PACKAGE_SLOT, ShopRowTemplates.BuildPackageSlot);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_POPUP_VIEW_CHANCE, ShopPopupTemplates.BuildViewChance);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_POPUP_VIEW_CHANCE_TITLE, ShopPopupTemplates.BuildViewChanceTitle);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_POPUP_VIEW_CHANCE_SLOT, ShopPopupTemplates.BuildViewChanceElement);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_POPUP_PACKAGE, ShopPopupTemplates.BuildPackagePopup);
     }
 
     /// <summary>"Prefabs/UI/Shop/UIShop".</summary>
@@ -154,12 +154,5 @@ public static class ShopTemplates
         label.LineSpacing = 0;
         BundleText(label, textCode);
         return ClickArea(node, Width, Height, () => { }, sprite);
-    }
-
-    private static void Replace(string path, TemplateFactory factory)
-    {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(path);
-        registry.Register(path, factory);
     }
 }

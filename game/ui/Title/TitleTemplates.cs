@@ -44,9 +44,7 @@ public static class TitleTemplates
     /// <summary>Registers the title's template (still background), replacing an earlier registration.</summary>
     public static void Register()
     {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(Constants.kPREFAB_UI_TITLE);
-        registry.Register(Constants.kPREFAB_UI_TITLE, templates => Build(templates, isAnim: ShippedClips.Count > 0, LoadShippedClips()));
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_TITLE, templates => Build(templates, isAnim: ShippedClips.Count > 0, LoadShippedClips()));
     }
 
     /// <summary>Builds the title; with <paramref name="isAnim"/> it plays <paramref name="clips"/> instead of the still picture.</summary>

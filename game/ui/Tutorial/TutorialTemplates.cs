@@ -25,9 +25,7 @@ public static class TutorialTemplates
 
     public static void Register()
     {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(Constants.kPREFAB_UI_TUTORIAL);
-        registry.Register(Constants.kPREFAB_UI_TUTORIAL, Build);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_TUTORIAL, Build);
     }
 
     public static Node Build(TemplateRegistry templates)

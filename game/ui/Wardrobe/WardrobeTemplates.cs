@@ -33,9 +33,9 @@ public static class WardrobeTemplates
 
     public static void Register()
     {
-        Replace(Constants.kPREFAB_UI_WARDROBE, BuildWardrobe);
-        Replace(Constants.kPREFAB_UI_WARDROBE_SLOT, BuildSlot);
-        Replace(Constants.kPREFAB_UI_WARDROBE_POPUP, BuildPopup);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_WARDROBE, BuildWardrobe);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_WARDROBE_SLOT, BuildSlot);
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_WARDROBE_POPUP, BuildPopup);
     }
 
     /// <summary>"Prefabs/UI/Wardrobe/UIWardrobe".</summary>
@@ -141,12 +141,5 @@ public static class WardrobeTemplates
         popup.m_LabelOfPrice.Depth = 5;
         PillButton(frame, "Buy", 0, -400, common, "bt_red", kTEXT_BUY, popup.OnTouch);
         return root;
-    }
-
-    private static void Replace(string path, TemplateFactory factory)
-    {
-        var registry = TemplateRegistry.Shared;
-        registry.Unregister(path);
-        registry.Register(path, factory);
     }
 }

@@ -159,11 +159,18 @@ public sealed class TemplateRegistryTests
     }
 
     [Fact]
-    public void A_path_can_be_registered_once()
+    public void A_path_can_be_registered_once_and_replaced_on_purpose()
     {
         var registry = new TemplateRegistry();
         registry.Register("Prefabs/A", _ => new Node("A"));
         Assert.Throws<InvalidOperationException>(() => registry.Register("Prefabs/A", _ => new Node("B")));
+
+        registry.Replace("Prefabs/A", _ => new Node("B"));
+        registry.Replace("Prefabs/New", _ => new Node("C"));
+
+        using var host = new HeadlessHost();
+        Assert.Equal("B", registry.Instantiate("Prefabs/A")!.Name);
+        Assert.Equal("C", registry.Instantiate("Prefabs/New")!.Name);
     }
 
     private sealed class CreateCounter : Component
