@@ -31,7 +31,7 @@ public sealed class BundleManager : SingletonComponent<BundleManager>
 
     private string m_URL = "";
     private int m_BundleVersion;
-    private BundleIndex? m_BundleData;
+    private BundleJsonData? m_BundleData;
     private OnResultHandler? m_Result;
     private bool m_IsOnlyNoneCacheBundle;
     private readonly List<BundleDownloadPacket> m_DownloadPacket = [];
@@ -220,17 +220,17 @@ public sealed class BundleManager : SingletonComponent<BundleManager>
         ReadOnlySpan<byte> body = data;
         if (body.StartsWith("\uFEFF"u8))
             body = body[3..];
-        if (!BundleIndex.TryParse(new UTF8Encoding(false).GetString(body), out var index, out var parseError))
+        if (BundleJsonData.ParseTo(new UTF8Encoding(false).GetString(body), out var parseError) is not { } index)
         {
             Fail(sequence, $"The bundle index is not valid: {parseError}");
             return;
         }
 
         m_BundleData = index;
-        var address = m_URL + index.ManifestName;
-        RecordManifestAddress(index.ManifestName, address);
+        var address = m_URL + index.MANIFEST_NAME;
+        RecordManifestAddress(index.MANIFEST_NAME, address);
 
-        var packet = new BundleDownloadPacket(index.ManifestName,
+        var packet = new BundleDownloadPacket(index.MANIFEST_NAME,
             (isError, _, _, _, bundle) => OnManifest(sequence, isError, bundle));
         packet.SetPath(address);
         packet.SetHash(index.Hash);

@@ -27,12 +27,13 @@ public sealed class BuildCommandTests : IDisposable
         var folder = Path.Join(_content.Out("out"), "AOS", "7");
         Assert.Equal(["AOS", "BundleData.json", "empty", "scripts", "sfx"], FixtureContent.Files(folder).Keys);
 
-        Assert.True(BundleIndex.TryParse(File.ReadAllText(Path.Join(folder, "BundleData.json")), out var index, out var error), error);
-        Assert.Equal("AOS", index.ManifestName);
+        var index = BundleJsonData.ParseTo(File.ReadAllText(Path.Join(folder, "BundleData.json")), out var error);
+        Assert.True(index is not null, error);
+        Assert.Equal("AOS", index.MANIFEST_NAME);
         Assert.Equal(BundleHash.OfFile(Path.Join(folder, "AOS")), index.Hash);
-        Assert.Equal(["empty", "scripts", "sfx"], index.BundleSizes.Select(pair => pair.Key));
-        Assert.All(index.BundleSizes, pair => Assert.Equal(new FileInfo(Path.Join(folder, pair.Key)).Length, pair.Value));
-        Assert.Equal(index.BundleSizes.Sum(pair => pair.Value), index.TotalSize);
+        Assert.Equal(["empty", "scripts", "sfx"], index.BUNDLE_SIZE.Select(pair => pair.Key));
+        Assert.All(index.BUNDLE_SIZE, pair => Assert.Equal(new FileInfo(Path.Join(folder, pair.Key)).Length, pair.Value));
+        Assert.Equal(index.BUNDLE_SIZE.Sum(pair => pair.Value), index.TOTAL_SIZE);
 
         using var manifestBundle = AssetBundle.Open("AOS", Path.Join(folder, "AOS"), out error)!;
         Assert.True(BundleManifest.TryRead(manifestBundle, out var manifest, out error), error);

@@ -24,7 +24,7 @@ public sealed class DefaultContentTests : IDisposable
         Assert.StartsWith("file:///", first.BaseAddress);
         Assert.EndsWith("/", first.BaseAddress);
         var folder = new Uri(first.BaseAddress).LocalPath;
-        Assert.True(File.Exists(Path.Join(folder, "AOS", "7", BundleIndex.FileName)));
+        Assert.True(File.Exists(Path.Join(folder, "AOS", "7", BundleJsonData.FileName)));
 
         var second = DefaultContent.Ensure(_content.Source, _output);
         Assert.Equal(first with { Built = false }, second);
@@ -91,10 +91,11 @@ public sealed class DefaultContentTests : IDisposable
         var address = DefaultContent.Ensure(_content.Source, _output).BaseAddress + "AOS/7/";
         var cache = new BundleCache(_content.Out("data/BundleCache"));
 
-        using var indexRequest = WebRequest.Get(address + BundleIndex.FileName);
+        using var indexRequest = WebRequest.Get(address + BundleJsonData.FileName);
         WaitDone(indexRequest);
-        Assert.True(BundleIndex.TryParse(indexRequest.Text, out var index, out var error), error);
-        using var manifestRequest = cache.Request(address + index.ManifestName, index.ManifestName, index.Hash);
+        var index = BundleJsonData.ParseTo(indexRequest.Text, out var error);
+        Assert.True(index is not null, error);
+        using var manifestRequest = cache.Request(address + index.MANIFEST_NAME, index.MANIFEST_NAME, index.Hash);
         WaitDone(manifestRequest);
         Assert.True(BundleManifest.TryRead(manifestRequest.Bundle!, out var manifest, out error), error);
         manifestRequest.Bundle!.Unload(unloadAssets: true);

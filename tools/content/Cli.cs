@@ -77,7 +77,7 @@ public static class Cli
         foreach (var bundle in result.Bundles)
             output.WriteLine($"  {bundle.Name,-20} {bundle.Size,12} bytes  {bundle.Hash}");
         output.WriteLine($"  {result.Manifest!.Name,-20} {result.Manifest.Size,12} bytes  {result.Manifest.Hash}  (manifest)");
-        output.WriteLine($"  {BundleIndex.FileName,-20} total {result.Index!.TotalSize} bytes");
+        output.WriteLine($"  {BundleJsonData.FileName,-20} total {result.Index!.TOTAL_SIZE} bytes");
         return ExitOk;
     }
 }

@@ -75,17 +75,19 @@ public class BundleDocumentTests
     public void The_index_reads_and_writes_its_format()
     {
         var json = $"{{\"MANIFEST_NAME\":\"AOS\",\"HASH\":\"{HashA.ToUpperInvariant()}\",\"BUNDLE_SIZE\":{{\"scripts\":1048576,\"sfx\":524288.5}},\"TOTAL_SIZE\":1572864}}";
-        Assert.True(BundleIndex.TryParse(json, out var index, out var error), error);
-        Assert.Equal("AOS", index.ManifestName);
+        var index = BundleJsonData.ParseTo(json, out var error);
+        Assert.True(index is not null, error);
+        Assert.Equal("AOS", index.MANIFEST_NAME);
         Assert.Equal(BundleHash.Parse(HashA), index.Hash);
-        Assert.Equal([new("scripts", 1048576), new KeyValuePair<string, double>("sfx", 524288.5)], index.BundleSizes);
+        Assert.Equal([new("scripts", 1048576), new KeyValuePair<string, double>("sfx", 524288.5)], index.BUNDLE_SIZE);
         Assert.Equal(0, index.SizeOf("atlas"));
-        Assert.Equal(1572864, index.TotalSize);
+        Assert.Equal(1572864, index.TOTAL_SIZE);
 
-        var built = new BundleIndex("AOS", BundleHash.Parse(HashA), [new("b", 10), new("a", 5)]);
+        var built = new BundleJsonData("AOS", BundleHash.Parse(HashA), [new("b", 10), new("a", 5)]);
         Assert.Equal($"{{\"MANIFEST_NAME\":\"AOS\",\"HASH\":\"{HashA}\",\"BUNDLE_SIZE\":{{\"b\":10,\"a\":5}},\"TOTAL_SIZE\":15}}", built.ToJson());
-        Assert.True(BundleIndex.TryParse("{\"MANIFEST_NAME\":\"AOS\",\"HASH\":\"" + HashA + "\"}", out var bare, out error), error);
-        Assert.Empty(bare.BundleSizes);
+        var bare = BundleJsonData.ParseTo("{\"MANIFEST_NAME\":\"AOS\",\"HASH\":\"" + HashA + "\"}", out error);
+        Assert.True(bare is not null, error);
+        Assert.Empty(bare.BUNDLE_SIZE);
     }
 
     public static TheoryData<string, string> BadIndexes() => new()
@@ -111,7 +113,7 @@ public class BundleDocumentTests
     [MemberData(nameof(BadIndexes))]
     public void A_bad_index_is_an_error_never_an_exception(string json, string reason)
     {
-        Assert.False(BundleIndex.TryParse(json, out _, out var error));
+        Assert.Null(BundleJsonData.ParseTo(json, out var error));
         Assert.Contains(reason, error);
     }
 

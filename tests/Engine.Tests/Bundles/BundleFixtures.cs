@@ -44,7 +44,7 @@ internal static class BundleFixtures
         var manifestBytes = manifest.ToBundleFile();
         File.WriteAllBytes(Path.Join(folder, "AOS"), manifestBytes);
         var sizes = hashes.Keys.Select(name => new KeyValuePair<string, long>(name, new FileInfo(Path.Join(folder, name)).Length));
-        File.WriteAllText(Path.Join(folder, BundleIndex.FileName), new BundleIndex("AOS", BundleHash.Of(manifestBytes), sizes).ToJson());
+        File.WriteAllText(Path.Join(folder, BundleJsonData.FileName), new BundleJsonData("AOS", BundleHash.Of(manifestBytes), sizes).ToJson());
         return hashes;
     }
 
@@ -74,14 +74,14 @@ internal static class SiteClient
     {
         var bundles = new Dictionary<string, AssetBundle>();
         var fromCache = new List<string>();
-        using var indexRequest = WebRequest.Get(bundleAddress + BundleIndex.FileName);
+        using var indexRequest = WebRequest.Get(bundleAddress + BundleJsonData.FileName);
         BundleFixtures.WaitDone(indexRequest);
         if (indexRequest.Error.Length > 0)
             return new FetchResult(indexRequest.Error, bundles, fromCache);
-        if (!BundleIndex.TryParse(indexRequest.Text, out var index, out var error))
+        if (BundleJsonData.ParseTo(indexRequest.Text, out var error) is not { } index)
             return new FetchResult(error, bundles, fromCache);
 
-        var manifestBundle = Fetch(cache, bundleAddress, index.ManifestName, index.Hash, fromCache, out error);
+        var manifestBundle = Fetch(cache, bundleAddress, index.MANIFEST_NAME, index.Hash, fromCache, out error);
         if (manifestBundle is null)
             return new FetchResult(error, bundles, fromCache);
         var read = BundleManifest.TryRead(manifestBundle, out var manifest, out error);

@@ -22,7 +22,7 @@ public class BundledTablesTests
             var reports = new List<BundleManager.kRESULT_TYPE>();
             var bundles = BundleManager.Instance;
             bundles.Initialization(built.BundleVersion, true, new Uri(site + "/").AbsoluteUri);
-            bundles.ReqBundleData(BundleIndex.FileName, false, reports.Add);
+            bundles.ReqBundleData(BundleJsonData.FileName, false, reports.Add);
             Assert.True(StepUntil(scene, () => reports.Count > 0));
             Assert.Equal([BundleManager.kRESULT_TYPE.NeedToAll], reports);
             var expected = reports.Count + bundles.GetDownloadPacketCount();

@@ -105,7 +105,7 @@ public sealed class PlaythroughTests : IDisposable
         var reports = new List<BundleManager.kRESULT_TYPE>();
         var bundles = BundleManager.Instance;
         bundles.Initialization(built.BundleVersion, true, new Uri(site + "/").AbsoluteUri);
-        bundles.ReqBundleData(BundleIndex.FileName, false, reports.Add);
+        bundles.ReqBundleData(BundleJsonData.FileName, false, reports.Add);
         Assert.True(PumpUntil(() => reports.Count > 0));
         var expected = reports.Count + bundles.GetDownloadPacketCount();
         bundles.ReqBundleDownload(null);

@@ -151,7 +151,7 @@ internal sealed class StoryScene : IDisposable
         var reports = new List<BundleManager.kRESULT_TYPE>();
         var bundles = BundleManager.Instance;
         bundles.Initialization(built.BundleVersion, true, new Uri(site + "/").AbsoluteUri);
-        bundles.ReqBundleData(BundleIndex.FileName, false, reports.Add);
+        bundles.ReqBundleData(BundleJsonData.FileName, false, reports.Add);
         Assert.True(StepUntilReal(() => reports.Count > 0));
         var expected = reports.Count + bundles.GetDownloadPacketCount();
         bundles.ReqBundleDownload(null);

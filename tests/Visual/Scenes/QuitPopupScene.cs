@@ -26,7 +26,7 @@ public sealed class QuitPopupScene : IVisualScene
 
         var bundles = BundleManager.Instance;
         bundles.Initialization(1, true, new Uri(site + "/").AbsoluteUri);
-        bundles.ReqBundleData(BundleIndex.FileName, false, result =>
+        bundles.ReqBundleData(BundleJsonData.FileName, false, result =>
         {
             if (result == BundleManager.kRESULT_TYPE.NeedToAll)
                 bundles.ReqBundleDownload(null);

@@ -59,7 +59,7 @@ internal sealed class StoryDemoBundles : VObject
         var bundles = BundleManager.Instance;
         bundles.Initialization(BundleVersion, true, new Uri(output + "/").AbsoluteUri);
         var reports = new List<BundleManager.kRESULT_TYPE>();
-        bundles.ReqBundleData(BundleIndex.FileName, false, reports.Add);
+        bundles.ReqBundleData(BundleJsonData.FileName, false, reports.Add);
         while (reports.Count == 0)
             yield return null;
 

@@ -70,7 +70,7 @@ public class BundleSequenceTests
         var reports = new List<BundleManager.kRESULT_TYPE>();
         var bundles = BundleManager.Instance;
         bundles.Initialization(3, true, baseAddress);
-        bundles.ReqBundleData(BundleIndex.FileName, false, reports.Add);
+        bundles.ReqBundleData(BundleJsonData.FileName, false, reports.Add);
         Assert.True(site.Scene.StepUntilDone(() => reports.Count > 0));
         return reports;
     }
@@ -176,7 +176,7 @@ public class BundleSequenceTests
         DownloadAndLoad(site, reports);
         Assert.Equal(BundleManager.kRESULT_TYPE.Error, reports[^1]);
 
-        File.WriteAllText(site.BundleFile(BundleIndex.FileName), """{"MANIFEST_NAME": "../../escape", "HASH": "00"}""");
+        File.WriteAllText(site.BundleFile(BundleJsonData.FileName), """{"MANIFEST_NAME": "../../escape", "HASH": "00"}""");
         Assert.Equal([BundleManager.kRESULT_TYPE.Error], Start(site, site.FileBase));
     }
 
@@ -185,10 +185,11 @@ public class BundleSequenceTests
     {
         using var scene = new FrameworkScene();
         using var site = new Site(scene);
-        var indexFile = site.BundleFile(BundleIndex.FileName);
-        Assert.True(BundleIndex.TryParse(File.ReadAllText(indexFile), out var built, out var error), error);
+        var indexFile = site.BundleFile(BundleJsonData.FileName);
+        var built = BundleJsonData.ParseTo(File.ReadAllText(indexFile), out var error);
+        Assert.True(built is not null, error);
         // One mebibyte and a half for bg and scripts; sfx is left out of the sizes.
-        var index = new BundleIndex(built.ManifestName, built.Hash, [new("bg", 1048576L), new("scripts", 524288L)]);
+        var index = new BundleJsonData(built.MANIFEST_NAME, built.Hash, [new("bg", 1048576L), new("scripts", 524288L)]);
         File.WriteAllBytes(indexFile, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(index.ToJson())]);
 
         Assert.Equal([BundleManager.kRESULT_TYPE.NeedToAll], Start(site, site.FileBase));
@@ -249,8 +250,8 @@ public class BundleSequenceTests
         bundles.Initialization(3, true, site.FileBase);
         var first = new List<BundleManager.kRESULT_TYPE>();
         var second = new List<BundleManager.kRESULT_TYPE>();
-        bundles.ReqBundleData(BundleIndex.FileName, false, first.Add);
-        bundles.ReqBundleData(BundleIndex.FileName, false, second.Add);
+        bundles.ReqBundleData(BundleJsonData.FileName, false, first.Add);
+        bundles.ReqBundleData(BundleJsonData.FileName, false, second.Add);
         Assert.True(scene.StepUntilDone(() => second.Count > 0));
         scene.Host.StepFrames(10);
 

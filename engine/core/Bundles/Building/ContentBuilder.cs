@@ -6,7 +6,7 @@ public sealed record BuiltBundle(string Name, long Size, BundleHash Hash);
 
 /// <summary>What a content build made: the version folder and what is in it, or the error that stopped it.</summary>
 public sealed record ContentBuildResult(string Error, int BundleVersion, string VersionFolder, BuiltBundle? Manifest,
-    IReadOnlyList<BuiltBundle> Bundles, BundleIndex? Index)
+    IReadOnlyList<BuiltBundle> Bundles, BundleJsonData? Index)
 {
     public bool Succeeded => Error.Length == 0;
 
@@ -16,7 +16,7 @@ public sealed record ContentBuildResult(string Error, int BundleVersion, string 
 /// <summary>
 /// Turns a content source folder (see <see cref="ContentSettings"/> for content.json) into what a content address
 /// serves: under the output folder, <c>AOS/&lt;bundle version&gt;/</c> holds one bundle file per listed bundle (named
-/// after the bundle in lower case), the manifest bundle, and <see cref="BundleIndex.FileName"/>. The same source
+/// after the bundle in lower case), the manifest bundle, and <see cref="BundleJsonData.FileName"/>. The same source
 /// always gives the same bytes and hashes. Files whose name starts with '.', ".md" notes and the other folders of
 /// content.json are left out; a name that
 /// is not plain, a folder or file outside the listed bundles, or a bad content.json stops the build before anything
@@ -165,8 +165,8 @@ public static class ContentBuilder
             return ContentBuildResult.Failed(manifestError);
         var manifestFile = WriteFile(folder, settings.ManifestName, manifest.ToBundleFile());
 
-        var index = new BundleIndex(settings.ManifestName, manifestFile.Hash, built.Select(b => new KeyValuePair<string, long>(b.Name, b.Size)));
-        File.WriteAllText(Path.Join(folder, BundleIndex.FileName), index.ToJson());
+        var index = new BundleJsonData(settings.ManifestName, manifestFile.Hash, built.Select(b => new KeyValuePair<string, long>(b.Name, b.Size)));
+        File.WriteAllText(Path.Join(folder, BundleJsonData.FileName), index.ToJson());
         return new ContentBuildResult("", settings.BundleVersion, folder, manifestFile, built, index);
     }
 

@@ -101,7 +101,7 @@ public sealed class ContentSettings
             return Fail("\"BUNDLES\" must be a list of {\"NAME\", \"PATH\"} objects.", out error);
 
         var bundles = new List<ContentBundle>();
-        var files = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { manifestName, BundleIndex.FileName };
+        var files = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { manifestName, BundleJsonData.FileName };
         foreach (var node in list)
         {
             if (node is not JsonObject item || !item["NAME"].TryGetString(out var name))

@@ -84,7 +84,7 @@ internal sealed class ContentSite : IDisposable
     /// <summary>Rewrites the sizes the index claims for the named bundles (the downloads themselves are not changed).</summary>
     public void ClaimSizes(params (string Bundle, long Bytes)[] sizes)
     {
-        var path = Path.Join(Output, "AOS", BundleVersion.ToString(System.Globalization.CultureInfo.InvariantCulture), BundleIndex.FileName);
+        var path = Path.Join(Output, "AOS", BundleVersion.ToString(System.Globalization.CultureInfo.InvariantCulture), BundleJsonData.FileName);
         var index = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
         var table = index["BUNDLE_SIZE"]!.AsObject();
         foreach (var (bundle, bytes) in sizes)

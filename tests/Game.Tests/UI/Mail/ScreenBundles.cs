@@ -30,7 +30,7 @@ internal static class ScreenBundles
         var reports = new List<BundleManager.kRESULT_TYPE>();
         var manager = BundleManager.Instance;
         manager.Initialization(built.BundleVersion, true, new Uri(site + "/").AbsoluteUri);
-        manager.ReqBundleData(BundleIndex.FileName, false, reports.Add);
+        manager.ReqBundleData(BundleJsonData.FileName, false, reports.Add);
         Assert.True(StepUntil(scene, () => reports.Count > 0));
         var expected = reports.Count + manager.GetDownloadPacketCount();
         manager.ReqBundleDownload(null);

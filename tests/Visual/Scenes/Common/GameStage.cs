@@ -67,7 +67,7 @@ internal static class GameStage
         {
             _ready = ready;
             BundleManager.Instance.Initialization(version, true, address);
-            BundleManager.Instance.ReqBundleData(BundleIndex.FileName, false, _reports.Add);
+            BundleManager.Instance.ReqBundleData(BundleJsonData.FileName, false, _reports.Add);
         }
 
         protected override void OnUpdate()

@@ -29,7 +29,7 @@ internal sealed class AdsBundle : IDisposable
         var reports = new List<BundleManager.kRESULT_TYPE>();
         var bundles = BundleManager.Instance;
         bundles.Initialization(1, true, new Uri(output + "/").AbsoluteUri);
-        bundles.ReqBundleData(BundleIndex.FileName, false, reports.Add);
+        bundles.ReqBundleData(BundleJsonData.FileName, false, reports.Add);
         Assert.True(scene.StepUntilDone(() => reports.Count > 0));
         bundles.ReqBundleDownload(null);
         Assert.True(scene.StepUntilDone(() => bundles.GetLoadPacketCount() > 0 || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
