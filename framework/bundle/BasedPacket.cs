@@ -25,5 +25,22 @@ public abstract class BasedPacket
     /// <summary>Drops the progress handler; subclasses also drop their own references.</summary>
     public virtual void DisposePacket() => m_OnProgress = null;
 
-    protected void InvokeProgress(float progress) => m_OnProgress?.Invoke(progress);
+    /// <summary>
+    /// Calls the progress handler. One that throws is logged and dropped, so a faulty listener can neither end the
+    /// packet's routine before its completion nor fill the log frame after frame.
+    /// </summary>
+    protected void InvokeProgress(float progress)
+    {
+        if (m_OnProgress is not { } handler)
+            return;
+        try
+        {
+            handler(progress);
+        }
+        catch (Exception exception)
+        {
+            m_OnProgress = null;
+            VDebug.LogError($"The progress handler of '{m_Path}' failed and is no longer called: {exception.Message}");
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Routines;
 
 namespace Vorelle;
@@ -6,6 +7,11 @@ namespace Vorelle;
 /// Runs all plain HTTP traffic (bundle index, manifest and bundles, notice pictures) one packet at a time, oldest
 /// first; each packet starts on a frame after the previous one completed. <see cref="OnConnect"/> is raised with true
 /// at the start of every packet and with false only when the queue runs empty, at an error reset, or at disposal.
+/// <para>
+/// Listeners never stall the queue: an <see cref="OnConnect"/> subscriber that throws is logged and the others are
+/// still called, and a packet whose routine throws or ends without calling its completion is completed here, so the
+/// busy flag is cleared on every path.
+/// </para>
 /// </summary>
 public sealed class PacketManager : SingletonComponent<PacketManager>
 {
@@ -35,7 +41,7 @@ public sealed class PacketManager : SingletonComponent<PacketManager>
         m_IsError = true;
         StopCurrent();
         m_Queue.Clear();
-        OnConnect?.Invoke(false);
+        RaiseConnect(false);
         m_IsDownloading = false;
         m_IsError = false;
         callback?.Invoke();
@@ -43,7 +49,7 @@ public sealed class PacketManager : SingletonComponent<PacketManager>
 
     public override void DisposeObject()
     {
-        OnConnect?.Invoke(false);
+        RaiseConnect(false);
         OnConnect = null;
         StopCurrent();
         m_Queue.Clear();
@@ -62,22 +68,71 @@ public sealed class PacketManager : SingletonComponent<PacketManager>
     {
         m_IsDownloading = true;
         m_ExecuteTime = (float)Time.RealtimeSinceStartup;
-        OnConnect?.Invoke(true);
         var packet = m_Queue.Peek();
         var generation = ++m_Generation;
-        m_Running = StartRoutine(packet.Execute(() => Complete(generation)));
+        RaiseConnect(true);
+        if (generation != m_Generation)
+            return;
+        m_Running = StartRoutine(Run(packet, generation));
+    }
+
+    /// <summary>The packet's routine, step by step; whatever way it ends, the packet is completed once.</summary>
+    private IEnumerator Run(BasedPacket packet, int generation)
+    {
+        IEnumerator steps;
+        try
+        {
+            steps = packet.Execute(() => Complete(generation));
+        }
+        catch (Exception exception)
+        {
+            VDebug.LogError($"The packet '{packet.GetPath()}' could not start: {exception.Message}");
+            Complete(generation);
+            yield break;
+        }
+
+        while (true)
+        {
+            object? step;
+            try
+            {
+                if (!steps.MoveNext())
+                    break;
+                step = steps.Current;
+            }
+            catch (Exception exception)
+            {
+                VDebug.LogError($"The packet '{packet.GetPath()}' failed: {exception.Message}");
+                break;
+            }
+
+            yield return step;
+        }
+
+        // A packet that ended without its completion (or was dropped by an error reset) changes nothing here twice.
+        Complete(generation);
     }
 
     private void Complete(int generation)
     {
-        // A packet dropped by an error reset must not complete the one that runs after it.
-        if (generation != m_Generation || m_Queue.Count == 0)
+        // A packet dropped by an error reset, or one already completed, must not complete the one that runs after it.
+        if (generation != m_Generation || !m_IsDownloading || m_Queue.Count == 0)
             return;
+        m_Generation++;
         m_Running = null;
-        m_Queue.Dequeue().DisposePacket();
-        if (m_Queue.Count == 0)
-            OnConnect?.Invoke(false);
+        var packet = m_Queue.Dequeue();
         m_IsDownloading = false;
+        try
+        {
+            packet.DisposePacket();
+        }
+        catch (Exception exception)
+        {
+            VDebug.LogError($"The packet '{packet.GetPath()}' could not be released: {exception.Message}");
+        }
+
+        if (m_Queue.Count == 0)
+            RaiseConnect(false);
     }
 
     private void StopCurrent()
@@ -87,5 +142,23 @@ public sealed class PacketManager : SingletonComponent<PacketManager>
         m_Running = null;
         if (m_IsDownloading && m_Queue.Count > 0)
             m_Queue.Peek().DisposePacket();
+    }
+
+    /// <summary>Tells every subscriber; one that throws is logged and the rest are still told.</summary>
+    private static void RaiseConnect(bool connected)
+    {
+        if (OnConnect is not { } handlers)
+            return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((OnConnectHandler)handler)(connected);
+            }
+            catch (Exception exception)
+            {
+                VDebug.LogError($"A connect listener of the request queue failed: {exception.Message}");
+            }
+        }
     }
 }

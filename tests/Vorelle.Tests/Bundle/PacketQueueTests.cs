@@ -120,4 +120,102 @@ public class PacketQueueTests
             BundleCache.Shared = previousCache;
         }
     }
+
+    /// <summary>A packet whose routine throws after one frame, without calling its completion.</summary>
+    private sealed class BrokenPacket : BasedPacket
+    {
+        public override System.Collections.IEnumerator Execute(Action callback)
+        {
+            yield return null;
+            throw new InvalidOperationException("packet bug");
+        }
+    }
+
+    public enum Listener
+    {
+        WebProgress,
+        DownloadProgress,
+        LoadProgress,
+        ConnectSubscriber,
+        PacketRoutine,
+    }
+
+    [Theory]
+    [InlineData(Listener.WebProgress)]
+    [InlineData(Listener.DownloadProgress)]
+    [InlineData(Listener.LoadProgress)]
+    [InlineData(Listener.ConnectSubscriber)]
+    [InlineData(Listener.PacketRoutine)]
+    public void A_listener_or_packet_that_throws_never_stalls_the_queue(Listener listener)
+    {
+        using var scene = new FrameworkScene();
+        var previousCache = BundleCache.Shared;
+        BundleCache.Shared = new BundleCache(Path.Join(scene.DataFolder, "cache"));
+        try
+        {
+            Assert.True(BundleWriter.TryWrite([new BundleEntry("a.json", "[]"u8.ToArray())], out var bytes, out var error), error);
+            var path = Path.Join(scene.DataFolder, "demo");
+            File.WriteAllBytes(path, bytes);
+            var address = new Uri(path).AbsoluteUri;
+            var hash = BundleHash.Of(bytes);
+            BasedPacket.OnProgressHandler throwing = _ => throw new InvalidOperationException("listener bug");
+
+            var queue = PacketManager.Instance;
+            var heard = new List<bool>();
+            if (listener == Listener.ConnectSubscriber)
+                PacketManager.OnConnect += _ => throw new InvalidOperationException("listener bug");
+            PacketManager.OnConnect += heard.Add;
+
+            var results = new List<string>();
+            BasedPacket first = listener switch
+            {
+                Listener.WebProgress or Listener.ConnectSubscriber => new TextPacket((e, text) => results.Add(e + text)),
+                Listener.DownloadProgress => new BundleDownloadPacket("demo", (e, _, _, _, _) => results.Add(e ? "error" : "downloaded")),
+                Listener.LoadProgress => new BundleLoadPacket("demo", address, hash, (e, _, b) =>
+                {
+                    b?.Unload(unloadAssets: true);
+                    results.Add(e ? "error" : "loaded");
+                }),
+                _ => new BrokenPacket(),
+            };
+            if (first is TextPacket)
+                first.SetPath(FileUrl(scene, "first.txt", "first"));
+            if (first is BundleDownloadPacket download)
+            {
+                download.SetPath(address);
+                download.SetHash(hash);
+            }
+
+            if (listener != Listener.ConnectSubscriber)
+                first.SetProgressCallback(throwing);
+            var last = "";
+            var after = new TextPacket((_, text) => last = text);
+            after.SetPath(FileUrl(scene, "after.txt", "after"));
+            queue.AddPacket(first);
+            queue.AddPacket(after);
+
+            Assert.True(scene.StepUntilDone(() => last == "after" && !queue.IsDownloading));
+            Assert.Equal(0, queue.QueuedCount);
+            Assert.Equal([true, true, false], heard);
+            var expected = listener switch
+            {
+                Listener.WebProgress or Listener.ConnectSubscriber => ["first"],
+                Listener.DownloadProgress => ["downloaded"],
+                Listener.LoadProgress => ["loaded"],
+                _ => Array.Empty<string>(),
+            };
+            Assert.Equal(expected, results);
+
+            // The queue still takes new work.
+            var later = "";
+            var again = new TextPacket((_, text) => later = text);
+            again.SetPath(FileUrl(scene, "again.txt", "again"));
+            queue.AddPacket(again);
+            Assert.True(scene.StepUntilDone(() => later == "again" && !queue.IsDownloading));
+        }
+        finally
+        {
+            BundleCache.Shared = previousCache;
+        }
+    }
 }
