@@ -45,6 +45,8 @@ public static class DesktopEntry
         }
 
         DataFolder.Current = DataFolder.Resolve(options.DataDirectory);
+        // Whatever a kill left half-written in the last run is of no use to anyone.
+        AtomicFileWriter.SweepTemporaryFiles(DataFolder.Current);
         ContentAddress.Resolve(options.ContentAddress);
         using var services = LocalGameServiceHost.Start(DataFolder.Current);
         using var host = new GameHost(window);

@@ -17,9 +17,6 @@ public sealed class BundleCache
     public const string FolderName = "BundleCache";
     public const string FileExtension = ".bundle";
 
-    // A temporary file this old belongs to nobody: a store writes it and renames it within moments.
-    private static readonly TimeSpan s_staleTemporaryAge = TimeSpan.FromMinutes(1);
-
     private static BundleCache? s_shared;
     private readonly Lock _lock = new();
     private bool _ready;
@@ -152,12 +149,7 @@ public sealed class BundleCache
             try
             {
                 Directory.CreateDirectory(Root);
-                var now = DateTime.UtcNow;
-                foreach (var file in Directory.EnumerateFiles(Root, ".*.tmp", SearchOption.AllDirectories))
-                {
-                    if (now - File.GetLastWriteTimeUtc(file) > s_staleTemporaryAge)
-                        File.Delete(file);
-                }
+                AtomicFileWriter.SweepTemporaryFiles(Root);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {

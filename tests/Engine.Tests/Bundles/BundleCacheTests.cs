@@ -1,3 +1,4 @@
+using Engine.IO;
 using System.Collections;
 using Engine.Bundles;
 using Engine.Hosting;
@@ -249,16 +250,18 @@ public sealed class BundleCacheTests : IDisposable
     {
         var folder = Path.Join(_cacheRoot, "scripts");
         Directory.CreateDirectory(folder);
-        var stale = Path.Join(folder, ".x.bundle.1.tmp");
-        var fresh = Path.Join(folder, ".x.bundle.2.tmp");
-        File.WriteAllBytes(stale, [1]);
-        File.WriteAllBytes(fresh, [1]);
-        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddHours(-1));
+        // A kill a few seconds before the restart: the file is not old, but nobody writes it any more.
+        var left = Path.Join(folder, AtomicFileWriter.TemporaryName("0123456789abcdef0123456789abcdef.bundle"));
+        var foreign = Path.Join(folder, ".notes.tmp");
+        File.WriteAllBytes(left, [1]);
+        File.WriteAllBytes(foreign, [1]);
+        File.SetLastWriteTimeUtc(left, DateTime.UtcNow.AddSeconds(-10));
+        File.SetLastWriteTimeUtc(foreign, DateTime.UtcNow.AddHours(-1));
 
         Assert.True(new BundleCache(_cacheRoot).IsReady);
 
-        Assert.False(File.Exists(stale));
-        Assert.True(File.Exists(fresh));
+        Assert.False(File.Exists(left));
+        Assert.True(File.Exists(foreign));
     }
 
     [Fact]

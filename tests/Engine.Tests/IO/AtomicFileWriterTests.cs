@@ -53,6 +53,46 @@ public class AtomicFileWriterTests
     }
 
     [Fact]
+    public void The_start_sweep_deletes_only_the_writers_own_temporary_files_that_nobody_holds()
+    {
+        using var folder = new TempFolder();
+        string Left(string relative, double secondsAgo = 10)
+        {
+            var path = Path.Join(folder.Path, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, [1, 2, 3]);
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddSeconds(-secondsAgo));
+            return path;
+        }
+
+        var ours = new[]
+        {
+            Left(AtomicFileWriter.TemporaryName("preferences.json")),
+            Left(Path.Join("services", AtomicFileWriter.TemporaryName("auth.json"))),
+            Left(Path.Join("BundleCache", "scripts", AtomicFileWriter.TemporaryName("0123456789abcdef0123456789abcdef.bundle"))),
+        };
+        var kept = new[]
+        {
+            Left("preferences.json"),
+            Left(".notes.tmp"),
+            Left("a.0123456789abcdef0123456789abcdef.tmp"),
+            Left(".a.json.0123456789ABCDEF0123456789ABCDEF.tmp"),
+            Left(AtomicFileWriter.TemporaryName("being-written.json"), secondsAgo: 0),
+        };
+        var held = Left(AtomicFileWriter.TemporaryName("held.json"));
+
+        int deleted;
+        using (new FileStream(held, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            deleted = AtomicFileWriter.SweepTemporaryFiles(folder.Path);
+
+        Assert.Equal(ours.Length, deleted);
+        Assert.All(ours, path => Assert.False(File.Exists(path), path));
+        Assert.All(kept, path => Assert.True(File.Exists(path), path));
+        Assert.True(File.Exists(held));
+        Assert.Equal(0, AtomicFileWriter.SweepTemporaryFiles(Path.Join(folder.Path, "absent")));
+    }
+
+    [Fact]
     public void An_unwritable_target_is_a_logged_failure()
     {
         using var folder = new TempFolder();
