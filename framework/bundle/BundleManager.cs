@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Engine.Bundles;
 using Engine.IO;
+using Engine.Net;
 using Engine.Widgets;
 
 namespace Vorelle;
@@ -235,6 +236,7 @@ public sealed class BundleManager : SingletonComponent<BundleManager>
         packet.SetPath(address);
         packet.SetHash(index.Hash);
         packet.SetBundleAutoRelease(false);
+        packet.SetSizeLimit(WebRequestOptions.DefaultMaxBytes);
         PacketManager.Instance.AddPacket(packet);
     }
 
@@ -268,13 +270,14 @@ public sealed class BundleManager : SingletonComponent<BundleManager>
             {
                 if (m_IsOnlyNoneCacheBundle || m_DicBundle.ContainsKey(name))
                     continue;
-                m_LoadPacket.Add(new BundleLoadPacket(name, address, hash, (e, n, b) => OnLoaded(sequence, e, n, b)));
+                m_LoadPacket.Add(NewLoadPacket(sequence, name, address, hash));
             }
             else
             {
                 var download = new BundleDownloadPacket(name, (e, n, a, h, _) => OnDownloaded(sequence, e, n, a, h));
                 download.SetPath(address);
                 download.SetHash(hash);
+                download.SetSizeLimit(DownloadLimit(name));
                 m_DownloadPacket.Add(download);
             }
         }
@@ -299,7 +302,7 @@ public sealed class BundleManager : SingletonComponent<BundleManager>
             return;
         }
 
-        m_LoadPacket.Add(new BundleLoadPacket(name, address, hash, (e, n, b) => OnLoaded(sequence, e, n, b)));
+        m_LoadPacket.Add(NewLoadPacket(sequence, name, address, hash));
         Report(sequence, kRESULT_TYPE.ProceedToTheNext);
     }
 
@@ -323,6 +326,26 @@ public sealed class BundleManager : SingletonComponent<BundleManager>
             previous.Unload(unloadAssets: true);
         m_DicBundle[name] = bundle;
         Report(sequence, kRESULT_TYPE.ProceedToTheNext);
+    }
+
+    private BundleLoadPacket NewLoadPacket(int sequence, string name, string address, BundleHash hash)
+    {
+        var packet = new BundleLoadPacket(name, address, hash, (e, n, b) => OnLoaded(sequence, e, n, b));
+        packet.SetSizeLimit(DownloadLimit(name));
+        return packet;
+    }
+
+    /// <summary>
+    /// What a download of <paramref name="name"/> may bring: the index's size with a little slack, so a server cannot
+    /// make the game hold more than the bundle it announced; a bundle the index does not size gets the cache's ceiling.
+    /// </summary>
+    private long DownloadLimit(string name)
+    {
+        var size = m_BundleData?.SizeOf(name) ?? 0;
+        if (!(size > 0))
+            return 0;
+        var bytes = (long)Math.Min(size, WebRequestOptions.MaxBytesCeiling);
+        return bytes + Math.Max(64 * 1024, bytes / 64);
     }
 
     /// <summary>Writes the manifest's address into the data folder's folder for this version (nothing reads it).</summary>

@@ -14,8 +14,12 @@ public abstract class BundlePacket : BasedPacket
     protected uint m_CRC;
     protected BundleHash m_Hash;
     protected bool m_IsAutoRelease = true;
+    protected long m_MaxBytes;
 
     protected BundlePacket(string bundleName) => m_BundleName = bundleName;
+
+    /// <summary>The most a download of this bundle may bring; 0 leaves the cache's own ceiling.</summary>
+    public void SetSizeLimit(long maxBytes) => m_MaxBytes = Math.Max(0, maxBytes);
 
     public void SetCRC(uint crc) => m_CRC = crc;
 
@@ -32,7 +36,7 @@ public abstract class BundlePacket : BasedPacket
         while (!cache.IsReady)
             yield return null;
 
-        var request = cache.Request(m_Path, m_BundleName, m_Hash, m_CRC);
+        var request = cache.Request(m_Path, m_BundleName, m_Hash, m_CRC, m_MaxBytes);
         while (!request.IsDone)
         {
             InvokeProgress(request.Progress);

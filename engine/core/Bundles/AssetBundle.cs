@@ -11,7 +11,8 @@ namespace Engine.Bundles;
 /// <summary>
 /// An opened bundle file (see <see cref="BundleWriter"/>): its assets by full asset name, looked up without regard to
 /// letter case in the bundle's own table, never as a path. Opening reads the archive's table of entries and refuses a
-/// bundle with a name that is not plain; assets are read on first load and kept until the bundle unloads.
+/// bundle with a name that is not plain, or with an asset that would inflate beyond <see cref="MaxAssetBytes"/> or
+/// <see cref="MaxInflateRatio"/> times its compressed size; assets are read on first load and kept until the bundle unloads.
 /// <para>
 /// Asset types by extension: ".json", ".txt" as <see cref="TextAsset"/>; ".png", ".jpg" as <see cref="Texture"/>;
 /// ".ogg", ".wav" as <see cref="AudioClip"/>; ".mp4" as <see cref="VideoClip"/>; ".asset" as <see cref="AtlasAsset"/>
@@ -26,8 +27,17 @@ namespace Engine.Bundles;
 /// </summary>
 public sealed class AssetBundle : IDisposable
 {
-    /// <summary>Largest asset read, so a hostile entry header cannot exhaust memory.</summary>
-    public const long MaxAssetBytes = 1L << 30;
+    /// <summary>Largest asset a bundle may hold once inflated, so a hostile bundle cannot exhaust memory.</summary>
+    public const long MaxAssetBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// Most an asset above <see cref="RatioFreeBytes"/> may inflate to, as a multiple of its compressed size. Real
+    /// pictures, sounds and tables stay far below it; a zip bomb is far above.
+    /// </summary>
+    public const long MaxInflateRatio = 200;
+
+    /// <summary>Assets up to this size may inflate by any ratio.</summary>
+    public const long RatioFreeBytes = 1024 * 1024;
 
     private readonly Stream _stream;
     private readonly ZipArchive _archive;
@@ -149,7 +159,9 @@ public sealed class AssetBundle : IDisposable
                 ? $"The bundle \"{name}\" holds an asset whose name is not a plain relative path: \"{BundleName.Printable(entry.FullName)}\"."
                 : !entries.TryAdd(entry.FullName, entry)
                     ? $"The bundle \"{name}\" holds the asset name \"{entry.FullName}\" twice."
-                    : "";
+                    : InflatesTooFar(entry)
+                        ? $"The bundle \"{name}\" holds \"{entry.FullName}\", which would inflate from {entry.CompressedLength} to {entry.Length} bytes, more than an asset may be."
+                        : "";
             if (error.Length > 0)
             {
                 archive.Dispose();
@@ -161,6 +173,9 @@ public sealed class AssetBundle : IDisposable
         error = "";
         return new AssetBundle(name, stream, archive, entries);
     }
+
+    private static bool InflatesTooFar(ZipArchiveEntry entry) =>
+        entry.Length > MaxAssetBytes || (entry.Length > RatioFreeBytes && entry.Length > entry.CompressedLength * MaxInflateRatio);
 
     private ZipArchiveEntry? Find(string? assetName)
     {
@@ -225,7 +240,7 @@ public sealed class AssetBundle : IDisposable
 
     private byte[]? ReadBytes(ZipArchiveEntry entry)
     {
-        if (entry.Length > MaxAssetBytes || entry.Length > Array.MaxLength)
+        if (InflatesTooFar(entry))
         {
             Log.Warning($"Bundle '{Name}': '{entry.FullName}' is {entry.Length} bytes, larger than an asset may be.");
             return null;

@@ -37,7 +37,10 @@ public sealed class BundleCache
 
     public string Root { get; }
 
-    /// <summary>What downloads send and how long they may go silent before they fail.</summary>
+    /// <summary>The slowest steady rate a bundle download is waited for, past the document deadline.</summary>
+    public const double SlowestBytesPerSecond = 32 * 1024;
+
+    /// <summary>What downloads send and how long they may go silent before they fail; the size cap and deadline are set per bundle.</summary>
     public WebRequestOptions RequestOptions { get; set; } = new();
 
     internal AtomicFileWriter Writer { get; }
@@ -89,8 +92,12 @@ public sealed class BundleCache
     /// https or file) through the cache: opened from the cache when that version is there, otherwise downloaded,
     /// checked against the hash (and against <paramref name="crc"/>, the file's CRC-32, unless it is 0), stored, and
     /// opened. See <see cref="BundleRequest"/> for what the caller polls.
+    /// <para>
+    /// A download takes at most <paramref name="maxBytes"/> (0: <see cref="WebRequestOptions.MaxBytesCeiling"/>) and
+    /// must be done within the options' deadline plus the time that many bytes take at <see cref="SlowestBytesPerSecond"/>.
+    /// </para>
     /// </summary>
-    public BundleRequest Request(string url, string? name, BundleHash hash, uint crc = 0)
+    public BundleRequest Request(string url, string? name, BundleHash hash, uint crc = 0, long maxBytes = 0)
     {
         EnsureReady();
         if (!TryGetPath(name, hash, out var path, out var error))
@@ -100,7 +107,13 @@ public sealed class BundleCache
 
         if (File.Exists(path))
             return BundleRequest.FromCache(url, name!, hash, path);
-        return BundleRequest.Download(this, url, name!, hash, crc, path);
+        return BundleRequest.Download(this, url, name!, hash, crc, path, DownloadOptions(maxBytes));
+    }
+
+    private WebRequestOptions DownloadOptions(long maxBytes)
+    {
+        var cap = maxBytes > 0 ? Math.Min(maxBytes, WebRequestOptions.MaxBytesCeiling) : WebRequestOptions.MaxBytesCeiling;
+        return RequestOptions.WithLimits(cap, RequestOptions.Deadline + TimeSpan.FromSeconds(cap / SlowestBytesPerSecond));
     }
 
     /// <summary>Deletes the other versions of a bundle after a new one is stored, so each name keeps one version.</summary>

@@ -111,8 +111,8 @@ public sealed class BundleRequest : IAsyncOperation, IDisposable
         return request;
     }
 
-    internal static BundleRequest Download(BundleCache cache, string url, string name, BundleHash hash, uint crc, string path) =>
-        new(url, name, hash, cache, WebRequest.Get(url, cache.RequestOptions), crc, path);
+    internal static BundleRequest Download(BundleCache cache, string url, string name, BundleHash hash, uint crc, string path, WebRequestOptions options) =>
+        new(url, name, hash, cache, WebRequest.Get(url, options), crc, path);
 
     /// <summary>Starts the check and store once the download is over; polled from the main thread.</summary>
     private void Advance()

@@ -6,9 +6,9 @@ internal static class FileTransfer
     private const int ChunkSize = 64 * 1024;
     private static readonly IReadOnlyDictionary<string, string> Empty = new Dictionary<string, string>();
 
-    public static void Start(WebRequest request, string path) => _ = Task.Run(() => Read(request, path));
+    public static void Start(WebRequest request, string path, long maxBytes) => _ = Task.Run(() => Read(request, path, maxBytes));
 
-    private static void Read(WebRequest request, string path)
+    private static void Read(WebRequest request, string path, long maxBytes)
     {
         try
         {
@@ -20,9 +20,9 @@ internal static class FileTransfer
 
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
             var length = stream.Length;
-            if (length > Array.MaxLength)
+            if (length > maxBytes)
             {
-                request.TryComplete(0, [], $"The file is too large to read at once: {path}", Empty);
+                request.TryComplete(0, [], $"The file is {length} bytes, more than the {maxBytes} this request takes: {path}", Empty);
                 return;
             }
 

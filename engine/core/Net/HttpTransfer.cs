@@ -5,14 +5,13 @@ namespace Engine.Net;
 
 /// <summary>
 /// Runs one HTTP request on the thread pool through the shared client, streaming the body so progress can be
-/// published while it arrives. The inactivity timer restarts with every chunk received.
+/// published while it arrives. The inactivity timer restarts with every chunk received; the deadline does not. A body
+/// that announces or brings more than the request's cap is refused as soon as that is known, so a hostile server can
+/// never make it hold more than the cap.
 /// </summary>
 internal static class HttpTransfer
 {
     private const int ChunkSize = 64 * 1024;
-
-    // A Content-Length is only a claim: never reserve more than this up front.
-    private const int MaxInitialCapacity = 16 * 1024 * 1024;
 
     public static bool HasLineBreak(string text) => text.AsSpan().IndexOfAny('\r', '\n', '\0') >= 0;
 
@@ -38,20 +37,29 @@ internal static class HttpTransfer
         return true;
     }
 
-    public static void Start(WebRequest request, HttpRequestMessage message, TimeSpan inactivityTimeout) =>
-        _ = Task.Run(() => RunAsync(request, message, inactivityTimeout));
+    public static void Start(WebRequest request, HttpRequestMessage message, WebRequestOptions options) =>
+        _ = Task.Run(() => RunAsync(request, message, options.InactivityTimeout, options.Deadline, options.MaxBytes));
 
-    private static async Task RunAsync(WebRequest request, HttpRequestMessage message, TimeSpan inactivityTimeout)
+    private static async Task RunAsync(WebRequest request, HttpRequestMessage message, TimeSpan inactivityTimeout, TimeSpan deadline, long maxBytes)
     {
         using var idle = new CancellationTokenSource();
-        using var either = CancellationTokenSource.CreateLinkedTokenSource(request.AbortToken, idle.Token);
+        using var late = new CancellationTokenSource();
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(request.AbortToken, idle.Token, late.Token);
         var buffer = ArrayPool<byte>.Shared.Rent(ChunkSize);
         try
         {
+            late.CancelAfter(deadline);
             idle.CancelAfter(inactivityTimeout);
             using var response = await SharedHttpClient.Instance.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, either.Token);
             var length = response.Content.Headers.ContentLength;
-            using var body = new MemoryStream(length is > 0 ? (int)Math.Min(length.Value, MaxInitialCapacity) : 0);
+            if (length > maxBytes)
+            {
+                request.TryComplete(0, [], $"The answer announces {length} bytes, more than the {maxBytes} this request takes.", Empty);
+                return;
+            }
+
+            // The announced length is within the cap, so it is reserved at once and the body needs no copy.
+            using var body = new MemoryStream(length is > 0 ? (int)length.Value : 0);
             await using (var stream = await response.Content.ReadAsStreamAsync(either.Token))
             {
                 while (true)
@@ -60,6 +68,12 @@ internal static class HttpTransfer
                     var read = await stream.ReadAsync(buffer.AsMemory(0, ChunkSize), either.Token);
                     if (read == 0)
                         break;
+                    if (body.Length + read > maxBytes)
+                    {
+                        request.TryComplete(0, [], $"The answer brings more than the {maxBytes} bytes this request takes.", Empty);
+                        return;
+                    }
+
                     body.Write(buffer, 0, read);
                     if (length is > 0)
                         request.ReportProgress((float)((double)body.Length / length.Value));
@@ -75,6 +89,10 @@ internal static class HttpTransfer
         catch (OperationCanceledException) when (request.AbortToken.IsCancellationRequested)
         {
             // Dispose already published the abort.
+        }
+        catch (OperationCanceledException) when (late.IsCancellationRequested)
+        {
+            request.TryComplete(0, [], $"The request timed out: it was not done after {deadline.TotalSeconds:0.###} s.", Empty);
         }
         catch (OperationCanceledException) when (idle.IsCancellationRequested)
         {

@@ -11,7 +11,8 @@ namespace Engine.Net;
 /// yield the request) and then reads the outcome. No callback runs on another thread.
 /// <para>
 /// Outcome, valid once <see cref="IsDone"/>: <see cref="Error"/> is empty on success and otherwise says what went
-/// wrong, for transport failures, refused addresses, inactivity timeouts and HTTP error statuses alike
+/// wrong, for transport failures, refused addresses, inactivity timeouts, deadlines, bodies over the size cap
+/// (<see cref="WebRequestOptions.MaxBytes"/>) and HTTP error statuses alike
 /// ("HTTP/1.1 404 Not Found"); <see cref="StatusCode"/> is the HTTP status (0 for file:// and when no answer came);
 /// <see cref="Bytes"/> and <see cref="Text"/> hold the body (also that of an HTTP error answer).
 /// Failures are logged on the main thread of the world that made the request. <see cref="Dispose"/> aborts a running transfer.
@@ -154,7 +155,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             if (method != "GET")
                 request.TryComplete(0, [], "A file:// address can only be read.", s_noHeaders);
             else
-                FileTransfer.Start(request, uri.LocalPath);
+                FileTransfer.Start(request, uri.LocalPath, options.MaxBytes);
             return request;
         }
 
@@ -164,7 +165,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             return request;
         }
 
-        HttpTransfer.Start(request, message, options.InactivityTimeout);
+        HttpTransfer.Start(request, message, options);
         return request;
     }
 }

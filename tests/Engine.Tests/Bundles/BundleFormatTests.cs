@@ -77,6 +77,22 @@ public class BundleFormatTests
     }
 
     [Fact]
+    public void A_bundle_whose_asset_would_inflate_like_a_zip_bomb_does_not_open()
+    {
+        // 8 MiB of zeros deflate to a few kilobytes: far past any real asset's ratio.
+        var bomb = Bundle(new BundleEntry("Scripts/ITEM.json", new byte[8 * 1024 * 1024]));
+        Assert.True(bomb.Length < 64 * 1024);
+        Assert.Null(AssetBundle.FromBytes("bomb", bomb, out var error));
+        Assert.Contains("would inflate", error);
+
+        // Small assets may compress by any ratio; large ones that compress as real content does are fine.
+        var random = new byte[2 * 1024 * 1024];
+        new Random(7).NextBytes(random);
+        using var real = AssetBundle.FromBytes("real", Bundle(new BundleEntry("Scripts/A.json", new byte[512 * 1024]), new BundleEntry("Textures/B.png", random)), out error);
+        Assert.True(real is not null, error);
+    }
+
+    [Fact]
     public void Assets_load_by_full_name_as_the_type_of_their_extension()
     {
         VideoClip.CacheFolder = Path.Combine(Path.GetTempPath(), "vorelle-video-tests");

@@ -16,6 +16,18 @@ public enum ServerFault
     Stall,
     /// <summary>Answers 500.</summary>
     ServerError,
+    /// <summary>Closes the connection without an answer.</summary>
+    Reset,
+    /// <summary>Answers 200 with bytes that are not the file.</summary>
+    Garbage,
+    /// <summary>Announces 6 GB and sends zeros until the client gives up.</summary>
+    Huge,
+    /// <summary>Sends a chunked body of zeros that never ends.</summary>
+    Endless,
+    /// <summary>Sends the file one byte every 50 ms, never silent long enough for an inactivity time-out.</summary>
+    Trickle,
+    /// <summary>Answers 200 with the file followed by 9 MiB of zeros: more than a document may be.</summary>
+    Oversize,
 }
 
 /// <summary>
@@ -134,6 +146,36 @@ public sealed class ContentServer : IDisposable
                     await response.OutputStream.WriteAsync(bytes.AsMemory(0, bytes.Length / 2));
                     await response.OutputStream.FlushAsync();
                     response.Abort();
+                    return;
+                case ServerFault.Reset:
+                    response.Abort();
+                    return;
+                case ServerFault.Garbage:
+                    bytes = System.Text.Encoding.UTF8.GetBytes("<html>this is not the file you asked for</html>");
+                    break;
+                case ServerFault.Oversize:
+                    bytes = [.. bytes, .. new byte[9 * 1024 * 1024]];
+                    break;
+                case ServerFault.Huge:
+                case ServerFault.Endless:
+                    if (Faults.GetValueOrDefault(relative) == ServerFault.Huge)
+                        response.ContentLength64 = 6_000_000_000;
+                    else
+                        response.SendChunked = true;
+                    var zeros = new byte[64 * 1024];
+                    while (!_stop.IsCancellationRequested)
+                        await response.OutputStream.WriteAsync(zeros, _stop.Token);
+                    return;
+                case ServerFault.Trickle:
+                    response.ContentLength64 = bytes.Length;
+                    foreach (var b in bytes)
+                    {
+                        await response.OutputStream.WriteAsync(new[] { b }, _stop.Token);
+                        await response.OutputStream.FlushAsync(_stop.Token);
+                        await Task.Delay(50, _stop.Token);
+                    }
+
+                    response.Close();
                     return;
                 case ServerFault.Stall:
                     response.ContentLength64 = bytes.Length;

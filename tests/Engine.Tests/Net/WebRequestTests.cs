@@ -118,6 +118,79 @@ public class WebRequestTests
         Assert.Equal("hello", request.Text);
     }
 
+    public enum Hostile
+    {
+        /// <summary>Announces 6 GB and starts sending.</summary>
+        HugeLength,
+        /// <summary>Sends a chunked body that never ends.</summary>
+        Endless,
+        /// <summary>Sends one byte now and then, never going silent long enough for the inactivity time-out.</summary>
+        Trickle,
+    }
+
+    [Theory]
+    [InlineData(Hostile.HugeLength, "announces")]
+    [InlineData(Hostile.Endless, "more than")]
+    [InlineData(Hostile.Trickle, "not done after")]
+    public void A_server_that_sends_too_much_or_never_finishes_fails_the_request_within_its_bounds(Hostile mode, string reason)
+    {
+        var sent = 0L;
+        using var server = new LoopbackServer(async (_, stream, stop) =>
+        {
+            var head = mode switch
+            {
+                Hostile.HugeLength => "HTTP/1.1 200 OK\r\nContent-Length: 6000000000\r\n\r\n",
+                Hostile.Endless => "HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\n\r\n",
+                _ => "HTTP/1.1 200 OK\r\nContent-Length: 1000000\r\n\r\n",
+            };
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop);
+            var chunk = new byte[64 * 1024];
+            var framed = Encoding.ASCII.GetBytes($"{chunk.Length:x}\r\n").Concat(chunk).Concat("\r\n"u8.ToArray()).ToArray();
+            while (!stop.IsCancellationRequested)
+            {
+                if (mode == Hostile.Trickle)
+                {
+                    await Task.Delay(20, stop);
+                    await stream.WriteAsync(new byte[] { 1 }, stop);
+                    sent++;
+                }
+                else
+                {
+                    await stream.WriteAsync(mode == Hostile.Endless ? framed : chunk, stop);
+                    sent += chunk.Length;
+                }
+
+                await stream.FlushAsync(stop);
+            }
+        });
+
+        var options = new WebRequestOptions { MaxBytes = 1024 * 1024, Deadline = TimeSpan.FromMilliseconds(500) };
+        if (mode != Hostile.Trickle)
+            options.Deadline = TimeSpan.FromSeconds(30);
+        using var request = WebRequest.Get(server.Url("/BundleData.json"), options);
+        WaitDone(request);
+
+        Assert.Contains(reason, request.Error);
+        Assert.Empty(request.Bytes);
+    }
+
+    [Fact]
+    public void A_file_larger_than_the_cap_is_refused_and_the_cap_never_exceeds_the_ceiling()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("big.json");
+        File.WriteAllBytes(path, new byte[2048]);
+
+        using var refused = WebRequest.Get(new Uri(path).AbsoluteUri, new WebRequestOptions { MaxBytes = 2047 });
+        using var taken = WebRequest.Get(new Uri(path).AbsoluteUri, new WebRequestOptions { MaxBytes = 2048 });
+        WaitDone(refused, taken);
+
+        Assert.Contains("more than the 2047", refused.Error);
+        Assert.Equal(2048, taken.Bytes.Length);
+        Assert.Equal(WebRequestOptions.MaxBytesCeiling, new WebRequestOptions { MaxBytes = long.MaxValue }.MaxBytes);
+        Assert.Equal(WebRequestOptions.DefaultMaxBytes, new WebRequestOptions().MaxBytes);
+    }
+
     [Fact]
     public void A_json_body_arrives_intact_with_its_content_type()
     {

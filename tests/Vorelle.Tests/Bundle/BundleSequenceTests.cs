@@ -147,23 +147,69 @@ public class BundleSequenceTests
     [InlineData(ServerFault.Corrupt)]
     [InlineData(ServerFault.ServerError)]
     [InlineData(ServerFault.Stall)]
+    [InlineData(ServerFault.Reset)]
+    [InlineData(ServerFault.Garbage)]
+    [InlineData(ServerFault.Huge)]
+    [InlineData(ServerFault.Endless)]
+    [InlineData(ServerFault.Trickle)]
+    [InlineData(ServerFault.Oversize)]
     public void A_bad_download_reports_one_error_stores_nothing_and_empties_the_queue(ServerFault fault)
     {
         using var scene = new FrameworkScene();
         using var site = new Site(scene);
         using var server = new ContentServer(site.Output);
         BundleCache.Shared.RequestOptions.InactivityTimeout = TimeSpan.FromSeconds(1);
+        // A trickle never goes silent: only the overall deadline ends it.
+        BundleCache.Shared.RequestOptions.Deadline = TimeSpan.FromSeconds(1);
         server.Faults["AOS/3/scripts"] = fault;
+        var logged = new System.Collections.Concurrent.ConcurrentQueue<string>();
 
-        var reports = Start(site, server.BaseAddress);
-        DownloadAndLoad(site, reports);
-        scene.Host.StepFrames(5);
+        List<BundleManager.kRESULT_TYPE> reports;
+        using (Engine.Diagnostics.Log.Capture((_, line) => logged.Enqueue(line)))
+        {
+            reports = Start(site, server.BaseAddress);
+            DownloadAndLoad(site, reports);
+            scene.Host.StepFrames(5);
+        }
+
+        // Refused for its size as soon as that is known, not after holding whatever the server sent.
+        if (fault is ServerFault.Huge or ServerFault.Endless or ServerFault.Oversize)
+            Assert.Contains(logged, line => line.Contains("this request takes", StringComparison.Ordinal));
+        if (fault is ServerFault.Trickle)
+            Assert.Contains(logged, line => line.Contains("not done after", StringComparison.Ordinal));
 
         Assert.Single(reports, r => r == BundleManager.kRESULT_TYPE.Error);
         Assert.Equal(BundleManager.kRESULT_TYPE.Error, reports[^1]);
         Assert.False(Directory.Exists(Path.Join(BundleCache.Shared.Root, "scripts")) &&
                      Directory.EnumerateFiles(Path.Join(BundleCache.Shared.Root, "scripts"), "*.bundle").Any());
         Assert.Equal(0, PacketManager.Instance.QueuedCount);
+    }
+
+    [Theory]
+    [InlineData(ServerFault.ServerError)]
+    [InlineData(ServerFault.Reset)]
+    [InlineData(ServerFault.Garbage)]
+    [InlineData(ServerFault.Huge)]
+    [InlineData(ServerFault.Endless)]
+    [InlineData(ServerFault.Oversize)]
+    public void An_index_or_manifest_that_cannot_be_taken_is_one_error_and_nothing_is_held(ServerFault fault)
+    {
+        using var scene = new FrameworkScene();
+        using var site = new Site(scene);
+        using var server = new ContentServer(site.Output);
+        foreach (var file in new[] { "AOS/3/BundleData.json", "AOS/3/AOS" })
+        {
+            server.Faults.Clear();
+            server.Faults[file] = fault;
+            var logged = new System.Collections.Concurrent.ConcurrentQueue<string>();
+
+            using (Engine.Diagnostics.Log.Capture((_, line) => logged.Enqueue(line)))
+                Assert.Equal([BundleManager.kRESULT_TYPE.Error], Start(site, server.BaseAddress));
+
+            if (fault is ServerFault.Huge or ServerFault.Endless or ServerFault.Oversize)
+                Assert.Contains(logged, line => line.Contains("this request takes", StringComparison.Ordinal));
+            Assert.False(PacketManager.Instance.IsDownloading && PacketManager.Instance.QueuedCount > 0);
+        }
     }
 
     [Fact]
