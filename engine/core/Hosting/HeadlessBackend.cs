@@ -11,6 +11,7 @@ namespace Engine.Hosting;
 public sealed class HeadlessBackend : IWindowBackend
 {
     private readonly List<Key> _pendingKeys = [];
+    private readonly List<bool> _pendingEdges = [];
     private string _pendingText = "";
     private float _pendingWheel;
 
@@ -27,6 +28,7 @@ public sealed class HeadlessBackend : IWindowBackend
     /// <summary>Pointer position in screen pixels, origin bottom-left.</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>Whether the button is down. Setting it is a press or release seen only as state at the next poll.</summary>
     public bool PointerHeld { get; set; }
 
     /// <summary>The last list handed to <see cref="Present"/>, copied.</summary>
@@ -35,6 +37,19 @@ public sealed class HeadlessBackend : IWindowBackend
     public int PresentCount { get; private set; }
 
     public int RenderedCount { get; private set; }
+
+    /// <summary>
+    /// A press and release of the button before the next poll, as a quick click or a touchpad tap gives: the poll
+    /// reports both events and a button that is up again. Several calls make several clicks within one poll.
+    /// </summary>
+    public void ClickWithinPoll()
+    {
+        if (PointerHeld)
+            _pendingEdges.Add(false);
+        _pendingEdges.Add(true);
+        _pendingEdges.Add(false);
+        PointerHeld = false;
+    }
 
     public void PressKey(Key key) => _pendingKeys.Add(key);
 
@@ -46,6 +61,9 @@ public sealed class HeadlessBackend : IWindowBackend
     {
         input.PointerPosition = PointerPosition;
         input.PointerHeld = PointerHeld;
+        foreach (var edge in _pendingEdges)
+            input.AddPointerEdge(edge);
+        _pendingEdges.Clear();
         foreach (var key in _pendingKeys)
             input.PressKey(key);
         input.Text.Append(_pendingText);

@@ -85,6 +85,18 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Presses and releases at a screen point inside one poll, as a quick click does, then steps two frames: the press
+    /// arrives in the first and the release in the second.
+    /// </summary>
+    public void Click(Vector2 screen)
+    {
+        Backend.PointerPosition = screen;
+        Backend.ClickWithinPoll();
+        Step();
+        Step();
+    }
+
     /// <summary>A design point (origin at the centre, y up) as a screen point for the current window.</summary>
     public Vector2 DesignToScreen(Vector2 design) => World.Screen.Fit.DesignToScreen(design);
 

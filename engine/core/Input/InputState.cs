@@ -7,11 +7,17 @@ namespace Engine.Input;
 /// moved or stationary while held, ended on release, cancelled when the platform takes it away.
 /// <see cref="ResetInputAxes"/> forgets this frame's presses and releases, so that a press begun earlier
 /// does not count as a new one.
+/// <para>
+/// Every press counts: the button's presses and releases are queued and handed out one a frame, so a press and release
+/// that fell between two polls (a touchpad tap, a quick click) is a press in this frame and a release in the next, and
+/// two such clicks are two presses. Keys and text typed between polls all arrive in the next frame.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
     private readonly List<Touch> _touches = new(2);
     private readonly List<Key> _keys = new(8);
+    private readonly PointerEdgeQueue _edges = new();
     private bool _wasHeld;
     private Vector2 _lastPosition;
     private bool _pointerDown;
@@ -70,12 +76,13 @@ public sealed class InputState
 
         var position = raw.PointerPosition;
         PointerPosition = position;
+        var deviceHeld = _edges.Next(raw);
         // A cancelled touch stays over until the pointer is lifted: a button still down afterwards is no new press.
-        if (raw.PointerCancelled && (raw.PointerHeld || _wasHeld))
+        if (raw.PointerCancelled && (deviceHeld || _wasHeld))
             _awaitingRelease = true;
-        else if (!raw.PointerHeld)
+        else if (!deviceHeld)
             _awaitingRelease = false;
-        var held = raw.PointerHeld && !_awaitingRelease;
+        var held = deviceHeld && !_awaitingRelease;
         var delta = position - _lastPosition;
 
         _pointerDown = held && !_wasHeld;
