@@ -15,8 +15,8 @@ public sealed class RestartTests
         using var fixture = new ServiceFixture();
         fixture.SignIn();
         fixture.Data("story", StoryApi.Start, Index(100));
-        fixture.Data("story", StoryApi.Clear, Keys(("INDEX", 100), ("SELECT", new JsonObject { ["1001"] = "1", ["DT"] = "1" })));
         fixture.Data("story", StoryApi.RewardSelect, Index(1001));
+        fixture.Data("story", StoryApi.Clear, Keys(("INDEX", 100), ("SELECT", new JsonObject { ["1001"] = "1", ["DT"] = "1" })));
         fixture.Data("shop", ShopApi.Purchase, Index(301));
         fixture.Data("mail", MailApi.Obtain);
         fixture.Data("mission", MissionApi.Start, Index(2));
@@ -31,6 +31,7 @@ public sealed class RestartTests
         // The service's own state came through too: the episode started before the restart clears, and the
         // choice rewarded before it does not reward twice.
         Assert.Equal(2, (int)fixture.Data("story", StoryApi.Clear, Keys(("INDEX", 101), ("SELECT", "")))["STORY"]!["SCENE_NUMBER"]!);
+        fixture.Data("story", StoryApi.Start, Index(100)); // a replay
         Assert.Empty(fixture.Data("story", StoryApi.RewardSelect, Index(1001))["STORY"]!["SELECT_REWARD"]!.AsArray());
     }
 }

@@ -41,6 +41,9 @@ public sealed class ServiceFixture : IDisposable
         Directory.CreateDirectory(Path.Join(ContentFolder, "Scripts"));
         foreach (var file in Directory.GetFiles(Path.Join(ShippedContent, "Scripts"), "*.json"))
             File.Copy(file, Path.Join(ContentFolder, "Scripts", Path.GetFileName(file)));
+        Directory.CreateDirectory(Path.Join(ContentFolder, "Scripts", "Story"));
+        foreach (var file in Directory.GetFiles(Path.Join(ShippedContent, "Scripts", "Story"), "*.json"))
+            File.Copy(file, Path.Join(ContentFolder, "Scripts", "Story", Path.GetFileName(file)));
         foreach (var file in Directory.GetFiles(Path.Join(ShippedContent, "server"), "*.json"))
         {
             if (withServerData || Path.GetFileName(file) != "ServerData.json")

@@ -19,11 +19,15 @@ public sealed class GameTables
         RandomBoxes = Load<RandomBoxRow>("RANDOMITEM");
         SelectItems = Load<SelectItemRow>("SELECTITEM");
         Attendance = Load<AttendanceRow>("ATTENDANCE");
+        EpisodeChoices = new EpisodeChoices(scriptsFolder, Episodes.Rows, log);
 
         List<T> Load<T>(string name) => TableReader.Load<T>(Path.Join(scriptsFolder, name + ".json"), log);
     }
 
     public EpisodeGraph Episodes { get; }
+
+    /// <summary>The choice groups each episode's script offers.</summary>
+    public EpisodeChoices EpisodeChoices { get; }
 
     public IReadOnlyList<ChoiceRow> Choices { get; }
 
@@ -42,6 +46,9 @@ public sealed class GameTables
     public IReadOnlyList<AttendanceRow> Attendance { get; }
 
     public ChoiceRow? Choice(int selectIndex) => First(Choices, row => row.SelectIndex == selectIndex);
+
+    /// <summary>Whether the episode offers the choice: its script holds a line with the choice's group.</summary>
+    public bool IsOfferedIn(int episode, ChoiceRow choice) => EpisodeChoices.Offers(episode, choice.GroupCode);
 
     public ItemRow? Item(int itemCode) => First(Items, row => row.ItemCode == itemCode);
 

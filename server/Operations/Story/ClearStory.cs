@@ -9,10 +9,11 @@ namespace GameServer.Operations.Story;
 /// <summary>
 /// "story" 11: the player finished an episode, with the choices taken in it. The episode must be the one started last,
 /// or a gift episode whose gift was given (those start without a request); one on the main line must belong to the
-/// player's scene. Every choice must exist and, when priced, be bought (or its story object owned); choices behind a
-/// video are taken at the player's word. The clear is recorded for this playthrough; the main line moves on, a main
-/// episode's reward waits, a critical episode records whether it was passed (its conditions hold), and an ending
-/// closes the playthrough. The first clear of an episode ever grants its reward from the settings. A second clear of
+/// player's scene. Every choice must be offered by the episode, at most one option of each group, and, when priced,
+/// be bought (or its story object owned); choices behind a video are taken at the player's word. The clear is
+/// recorded for this playthrough; the main line moves on, a main episode's reward waits unless that scene's reward
+/// was ever paid, a critical episode records whether it was passed (its conditions hold), and an ending closes the
+/// playthrough. The first clear of an episode ever grants its reward from the settings. A second clear of
 /// the same episode in the same playthrough answers success and changes nothing.
 /// </summary>
 public sealed class ClearStory() : GameOperation(CallableNames.Story, StoryApi.Clear)
@@ -33,7 +34,7 @@ public sealed class ClearStory() : GameOperation(CallableNames.Story, StoryApi.C
             return OperationResult.Refuse(ServiceErrorCode.HackingStory, $"Episode {index} was not started.");
         if (IsOnMainLine(row.Type) && row.SceneNumber.Current != player.SceneNumber)
             return OperationResult.Refuse(ServiceErrorCode.HackingStory, $"Episode {index} is not in the player's scene {player.SceneNumber}.");
-        if (!TryReadChoices(context, out var choices, out var refusal))
+        if (!TryReadChoices(context, index, out var choices, out var refusal))
             return refusal;
 
         var firstClear = !player.IsClearedInAnyRound(index) && !context.Service.WasFirstClearRewarded(index);
@@ -86,7 +87,7 @@ public sealed class ClearStory() : GameOperation(CallableNames.Story, StoryApi.C
             context.Answer.StoryEntry("CRITICAL", row.Index);
         }
 
-        if (row.Type == EpisodeType.Main)
+        if (row.Type == EpisodeType.Main && !context.Service.WasEpisodeRewardPaid(row.SceneNumber.Current))
         {
             player.RewardSceneNumber = row.SceneNumber.Current;
             context.Answer.StoryField("REWARD_SCENE_NUMBER");
@@ -107,6 +108,7 @@ public sealed class ClearStory() : GameOperation(CallableNames.Story, StoryApi.C
         foreach (var field in new[] { "ROUND", "SCENE_NUMBER", "REWARD_SCENE_NUMBER" })
             context.Answer.StoryField(field);
         StoryRecords.Empty(context, "CRITICAL");
+        context.Service.ForgetPlaythroughRewards();
         if (settings.EndingResetsFavor)
         {
             StoryRecords.Empty(context, "FAVOR");
@@ -125,8 +127,11 @@ public sealed class ClearStory() : GameOperation(CallableNames.Story, StoryApi.C
         context.Answer.Field("PREV_NAME");
     }
 
-    /// <summary>The choices of the clear: "" for none, else an object whose decimal keys are choices (the <c>DT</c> key is the time).</summary>
-    private static bool TryReadChoices(OperationContext context, out List<int> choices, out OperationResult refusal)
+    /// <summary>
+    /// The choices of the clear: "" for none, else an object whose decimal keys are choices (the <c>DT</c> key is the
+    /// time), each offered by the episode and no two of one group.
+    /// </summary>
+    private static bool TryReadChoices(OperationContext context, int episode, out List<int> choices, out OperationResult refusal)
     {
         choices = [];
         refusal = default;
@@ -153,8 +158,22 @@ public sealed class ClearStory() : GameOperation(CallableNames.Story, StoryApi.C
                 return false;
             }
 
-            if (!choices.Contains((int)key))
-                choices.Add((int)key);
+            var choice = context.Content.Tables.Choice((int)key)!;
+            if (!context.Content.Tables.IsOfferedIn(episode, choice))
+            {
+                refusal = OperationResult.Refuse(ServiceErrorCode.HackingSelect, $"Episode {episode} does not offer choice {key}.");
+                return false;
+            }
+
+            if (choices.Contains((int)key))
+                continue;
+            if (choices.Exists(taken => context.Content.Tables.Choice(taken)!.GroupCode == choice.GroupCode))
+            {
+                refusal = OperationResult.Refuse(ServiceErrorCode.HackingSelect, $"The clear names two options of choice group {choice.GroupCode}.");
+                return false;
+            }
+
+            choices.Add((int)key);
         }
 
         return true;

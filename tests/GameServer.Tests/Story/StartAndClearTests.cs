@@ -161,28 +161,29 @@ public sealed class StartAndClearTests
     }
 
     [Theory]
-    [InlineData(new[] { 1011 }, 0)]
-    [InlineData(new[] { 1013 }, 0)] // a choice behind a video is taken at the player's word
-    [InlineData(new[] { 1012 }, ServiceErrorCode.HackingSelect)] // priced and not bought
-    [InlineData(new[] { 1021 }, ServiceErrorCode.HackingSelect)] // needs a story object the player lacks
-    [InlineData(new[] { 1011, 4242 }, ServiceErrorCode.HackingSelect)]
-    public void A_clear_names_only_choices_the_player_could_take(int[] choices, int error)
+    [InlineData(101, new[] { 1011 }, 0)]
+    [InlineData(101, new[] { 1013 }, 0)] // a choice behind a video is taken at the player's word
+    [InlineData(101, new[] { 1012 }, ServiceErrorCode.HackingSelect)] // priced and not bought
+    [InlineData(102, new[] { 1021 }, ServiceErrorCode.HackingSelect)] // needs a story object the player lacks
+    [InlineData(101, new[] { 1011, 4242 }, ServiceErrorCode.HackingSelect)]
+    public void A_clear_names_only_choices_the_player_could_take(int episode, int[] choices, int error)
     {
         using var fixture = new ServiceFixture();
         fixture.SignIn();
-        fixture.AtScene(1);
-        fixture.Data("story", StoryApi.Start, Index(101));
+        var scene = episode - 100;
+        fixture.AtScene(scene);
+        fixture.Data("story", StoryApi.Start, Index(episode));
         var select = new JsonObject();
         foreach (var choice in choices)
             select[Key(choice)] = "7";
         select["DT"] = "7";
         var before = fixture.Snapshot();
 
-        var reply = fixture.Send("story", StoryApi.Clear, Keys(("INDEX", 101), ("SELECT", select)));
+        var reply = fixture.Send("story", StoryApi.Clear, Keys(("INDEX", episode), ("SELECT", select)));
 
         if (error == 0)
         {
-            Assert.Equal(2, fixture.Scene());
+            Assert.Equal(scene + 1, fixture.Scene());
             return;
         }
 
@@ -199,10 +200,12 @@ public sealed class StartAndClearTests
         fixture.Data("story", StoryApi.BuySelect, Index(1012));
         fixture.Give(451, 1);
         fixture.Data("story", StoryApi.Start, Index(101));
+        fixture.Data("story", StoryApi.Clear, Keys(("INDEX", 101), ("SELECT", new JsonObject { ["1012"] = "1", ["DT"] = "1" })));
+        fixture.Data("story", StoryApi.Start, Index(102));
 
-        fixture.Data("story", StoryApi.Clear, Keys(("INDEX", 101), ("SELECT", new JsonObject { ["1012"] = "1", ["1021"] = "1", ["DT"] = "1" })));
+        fixture.Data("story", StoryApi.Clear, Keys(("INDEX", 102), ("SELECT", new JsonObject { ["1021"] = "1", ["1023"] = "1", ["DT"] = "1" })));
 
-        Assert.Equal(2, fixture.Scene());
+        Assert.Equal(3, fixture.Scene());
     }
 
     [Fact]

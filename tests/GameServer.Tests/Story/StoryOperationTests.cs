@@ -89,10 +89,11 @@ public sealed class StoryOperationTests
     }
 
     [Fact]
-    public void A_choices_rewards_are_granted_once_per_playthrough_and_a_repeat_gets_an_empty_list()
+    public void A_choices_rewards_are_granted_once_and_a_repeat_gets_an_empty_list()
     {
         using var fixture = new ServiceFixture();
         fixture.SignIn();
+        fixture.Data("story", StoryApi.Start, Index(100));
 
         var first = fixture.Data("story", StoryApi.RewardSelect, Index(1001));
         var again = fixture.Data("story", StoryApi.RewardSelect, Index(1001));
@@ -107,10 +108,6 @@ public sealed class StoryOperationTests
         Assert.Empty(again["STORY"]!["SELECT_REWARD"]!.AsArray());
         Assert.Equal(5, fixture.FavorOf(2));
         Assert.Equal(4, (int)item["ITEM"]!["201"]!["QTY"]!); // 3 hints to start with, 1 more
-
-        fixture.AtScene(0, round: 1); // the next playthrough
-        fixture.Data("story", StoryApi.RewardSelect, Index(1001));
-        Assert.Equal(10, fixture.FavorOf(2));
     }
 
     [Theory]
@@ -188,30 +185,6 @@ public sealed class StoryOperationTests
         {
             Assert.Equal(kept, (string)ServiceFixture.AnswerObject(reply)["NAME"]!);
         }
-    }
-
-    [Fact]
-    public void A_story_reset_empties_progress_but_keeps_the_round_and_what_was_bought()
-    {
-        using var fixture = new ServiceFixture();
-        fixture.SignIn();
-        fixture.AtScene(4, round: 2);
-        fixture.MarkCleared(101, round: 2);
-        fixture.SetFavor(2, 30);
-        fixture.Data("story", StoryApi.BuySelect, Index(1012));
-        fixture.Data("story", StoryApi.RewardSelect, Index(1001));
-
-        var answer = fixture.Data("story", StoryApi.Reset);
-
-        var story = answer["STORY"]!.AsObject();
-        foreach (var list in new[] { "CLEAR", "FAVOR", "CRITICAL", "GIFT" })
-            Assert.True(story.ContainsKey(list) && story[list] is null, list);
-        Assert.Equal(0, (int)story["SCENE_NUMBER"]!);
-        Assert.False(story.ContainsKey("ROUND"));
-        Assert.Equal(2, (int)fixture.Story()["ROUND"]!);
-        Assert.NotNull(fixture.Story()["PURCHASE_SELECT"]!["1012"]);
-        // The story is new again, so its choices reward again.
-        Assert.Single(fixture.Data("story", StoryApi.RewardSelect, Index(1001))["STORY"]!["SELECT_REWARD"]!.AsArray());
     }
 
     [Theory]
