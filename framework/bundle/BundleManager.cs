@@ -231,8 +231,9 @@ public sealed class BundleManager : SingletonComponent<BundleManager>
         var address = m_URL + index.MANIFEST_NAME;
         RecordManifestAddress(index.MANIFEST_NAME, address);
 
-        var packet = new BundleDownloadPacket(index.MANIFEST_NAME,
-            (isError, _, _, _, bundle) => OnManifest(sequence, isError, bundle));
+        var manifestName = index.MANIFEST_NAME;
+        var packet = new BundleDownloadPacket(manifestName,
+            (isError, _, _, _, bundle) => OnManifest(sequence, manifestName, isError, bundle));
         packet.SetPath(address);
         packet.SetHash(index.Hash);
         packet.SetBundleAutoRelease(false);
@@ -240,7 +241,7 @@ public sealed class BundleManager : SingletonComponent<BundleManager>
         PacketManager.Instance.AddPacket(packet);
     }
 
-    private void OnManifest(int sequence, bool isError, AssetBundle? manifestBundle)
+    private void OnManifest(int sequence, string manifestName, bool isError, AssetBundle? manifestBundle)
     {
         if (sequence != m_Sequence)
         {
@@ -248,8 +249,10 @@ public sealed class BundleManager : SingletonComponent<BundleManager>
             return;
         }
 
+        // A manifest that fails is removed from the cache like a bundle that fails, so the next attempt fetches it anew.
         if (isError || manifestBundle is null)
         {
+            BundleCache.Shared.RemoveAll(manifestName);
             Fail(sequence, "The bundle manifest could not be fetched.");
             return;
         }
@@ -258,6 +261,7 @@ public sealed class BundleManager : SingletonComponent<BundleManager>
         manifestBundle.Unload(unloadAssets: true);
         if (!readable)
         {
+            BundleCache.Shared.RemoveAll(manifestName);
             Fail(sequence, $"The bundle manifest is not valid: {error}");
             return;
         }

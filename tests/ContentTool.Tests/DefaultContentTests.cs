@@ -31,6 +31,65 @@ public sealed class DefaultContentTests : IDisposable
         Assert.Single(Builds());
     }
 
+    public enum Damage
+    {
+        Truncate,
+        Zero,
+        Garbage,
+        FlipOneByte,
+        Delete,
+    }
+
+    public static TheoryData<string, Damage> DamagedBuilds()
+    {
+        var data = new TheoryData<string, Damage>();
+        foreach (var file in new[] { BundleJsonData.FileName, "AOS", "scripts" })
+        {
+            foreach (var damage in Enum.GetValues<Damage>())
+                data.Add(file, damage);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedBuilds))]
+    public void A_build_that_fails_its_own_check_is_built_again(string file, Damage damage)
+    {
+        var first = DefaultContent.Ensure(_content.Source, _output);
+        var folder = new Uri(first.BaseAddress).LocalPath;
+        Assert.True(DefaultContent.TryVerify(folder, 7, out var error), error);
+        var path = Path.Join(folder, "AOS", "7", file);
+        var bytes = File.ReadAllBytes(path);
+        switch (damage)
+        {
+            case Damage.Truncate:
+                File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+                break;
+            case Damage.Zero:
+                File.WriteAllBytes(path, new byte[bytes.Length]);
+                break;
+            case Damage.Garbage:
+                File.WriteAllText(path, "garbage, not what was built");
+                break;
+            case Damage.FlipOneByte:
+                bytes[bytes.Length / 2] ^= 0x20;
+                File.WriteAllBytes(path, bytes);
+                break;
+            case Damage.Delete:
+                File.Delete(path);
+                break;
+        }
+
+        Assert.False(DefaultContent.TryVerify(folder, 7, out _));
+
+        var second = DefaultContent.Ensure(_content.Source, _output);
+
+        Assert.Equal(("", true, first.BaseAddress), (second.Error, second.Built, second.BaseAddress));
+        Assert.True(DefaultContent.TryVerify(folder, 7, out error), error);
+        Assert.Equal(bytes.Length, new FileInfo(path).Length);
+    }
+
     [Fact]
     public void A_changed_source_is_built_again_and_the_old_build_goes()
     {

@@ -91,7 +91,7 @@ public sealed class BundleCache
     /// Fetches the version <paramref name="hash"/> of bundle <paramref name="name"/> from <paramref name="url"/> (http,
     /// https or file) through the cache: opened from the cache when that version is there, otherwise downloaded,
     /// checked against the hash (and against <paramref name="crc"/>, the file's CRC-32, unless it is 0), stored, and
-    /// opened. See <see cref="BundleRequest"/> for what the caller polls.
+    /// opened. A cached version is checked against its hash before it is opened and fetched again when damaged. See <see cref="BundleRequest"/> for what the caller polls.
     /// <para>
     /// A download takes at most <paramref name="maxBytes"/> (0: <see cref="WebRequestOptions.MaxBytesCeiling"/>) and
     /// must be done within the options' deadline plus the time that many bytes take at <see cref="SlowestBytesPerSecond"/>.
@@ -106,7 +106,7 @@ public sealed class BundleCache
             return BundleRequest.Failed(url, name!, hash, $"The bundle \"{name}\" has no hash to check it against.");
 
         if (File.Exists(path))
-            return BundleRequest.FromCache(url, name!, hash, path);
+            return BundleRequest.FromCache(this, url, name!, hash, crc, path, DownloadOptions(maxBytes));
         return BundleRequest.Download(this, url, name!, hash, crc, path, DownloadOptions(maxBytes));
     }
 

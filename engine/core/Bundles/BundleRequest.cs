@@ -7,9 +7,10 @@ namespace Engine.Bundles;
 
 /// <summary>
 /// One bundle fetched through the <see cref="BundleCache"/>, made by <see cref="BundleCache.Request"/>. A cached
-/// version is opened at once. Otherwise the bundle is downloaded with a <see cref="WebRequest"/>; then, off the main
-/// thread, its bytes are checked against the hash (a mismatch stores nothing), opened to prove they are a bundle,
-/// stored atomically and opened from the cache. Main-thread code polls <see cref="Progress"/> and
+/// version is checked against the hash its name is, off the main thread, and opened; one whose bytes no longer match
+/// (damaged on disk) is deleted and downloaded again in the same request. Otherwise the bundle is downloaded with a
+/// <see cref="WebRequest"/>; then, off the main thread, its bytes are checked against the hash (a mismatch stores
+/// nothing), opened to prove they are a bundle, stored atomically and opened from the cache. Main-thread code polls <see cref="Progress"/> and
 /// <see cref="IsDone"/> each frame (a routine can yield the request) and then reads <see cref="Error"/> and
 /// <see cref="Bundle"/>.
 /// <para>
@@ -22,7 +23,9 @@ namespace Engine.Bundles;
 public sealed class BundleRequest : IAsyncOperation, IDisposable
 {
     private readonly BundleCache? _cache;
-    private readonly WebRequest? _download;
+    private readonly WebRequestOptions? _options;
+    private WebRequest? _download;
+    private volatile bool _checkingCache;
     private readonly uint _crc;
     private readonly string _path;
     private readonly World? _world;
@@ -33,13 +36,13 @@ public sealed class BundleRequest : IAsyncOperation, IDisposable
     private string _error = "";
     private AssetBundle? _bundle;
 
-    private BundleRequest(string url, string name, BundleHash hash, BundleCache? cache, WebRequest? download, uint crc, string path)
+    private BundleRequest(string url, string name, BundleHash hash, BundleCache? cache, WebRequestOptions? options, uint crc, string path)
     {
         Url = url;
         Name = name;
         Hash = hash;
         _cache = cache;
-        _download = download;
+        _options = options;
         _crc = crc;
         _path = path;
         _world = World.CurrentOrNull;
@@ -52,7 +55,7 @@ public sealed class BundleRequest : IAsyncOperation, IDisposable
     public BundleHash Hash { get; }
 
     /// <summary>Whether the bundle came from the cache without a download.</summary>
-    public bool IsFromCache => _download is null && _path.Length > 0;
+    public bool IsFromCache => !_checkingCache && Volatile.Read(ref _download) is null && _path.Length > 0;
 
     /// <summary>The downloaded share from 0 to 1 (0 while the length is unknown); 1 once done successfully.</summary>
     public float Progress
@@ -61,8 +64,8 @@ public sealed class BundleRequest : IAsyncOperation, IDisposable
         {
             Advance();
             if (_done)
-                return _error.Length == 0 ? 1f : _download?.Progress ?? 0f;
-            return _download?.Progress ?? 0f;
+                return _error.Length == 0 ? 1f : Volatile.Read(ref _download)?.Progress ?? 0f;
+            return Volatile.Read(ref _download)?.Progress ?? 0f;
         }
     }
 
@@ -92,7 +95,7 @@ public sealed class BundleRequest : IAsyncOperation, IDisposable
                 return;
         }
 
-        _download?.Dispose();
+        Volatile.Read(ref _download)?.Dispose();
         Finish(null, "The bundle request was released before it finished.", log: false);
     }
 
@@ -103,21 +106,68 @@ public sealed class BundleRequest : IAsyncOperation, IDisposable
         return request;
     }
 
-    internal static BundleRequest FromCache(string url, string name, BundleHash hash, string path)
+    /// <summary>A cached version: checked and opened off the main thread, downloaded again when its bytes are damaged.</summary>
+    internal static BundleRequest FromCache(BundleCache cache, string url, string name, BundleHash hash, uint crc, string path, WebRequestOptions options)
     {
-        var request = new BundleRequest(url, name, hash, null, null, 0, path);
-        var bundle = AssetBundle.Open(name, path, out var error);
-        request.Finish(bundle, bundle is null ? $"The cached bundle \"{name}\" ({hash}) cannot be opened: {error}" : "");
+        var request = new BundleRequest(url, name, hash, cache, options, crc, path) { _checkingCache = true };
+        _ = Task.Run(request.OpenCached);
         return request;
     }
 
-    internal static BundleRequest Download(BundleCache cache, string url, string name, BundleHash hash, uint crc, string path, WebRequestOptions options) =>
-        new(url, name, hash, cache, WebRequest.Get(url, options), crc, path);
+    internal static BundleRequest Download(BundleCache cache, string url, string name, BundleHash hash, uint crc, string path, WebRequestOptions options)
+    {
+        var request = new BundleRequest(url, name, hash, cache, options, crc, path);
+        request._download = WebRequest.Get(url, options);
+        return request;
+    }
+
+    private void OpenCached()
+    {
+        BundleHash actual;
+        try
+        {
+            actual = BundleHash.OfFile(_path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            _checkingCache = false;
+            Finish(null, $"The cached bundle \"{Name}\" ({Hash}) cannot be read: {exception.Message}");
+            return;
+        }
+
+        if (actual == Hash)
+        {
+            var bundle = AssetBundle.Open(Name, _path, out var error);
+            _checkingCache = false;
+            Finish(bundle, bundle is null ? $"The cached bundle \"{Name}\" ({Hash}) cannot be opened: {error}" : "");
+            return;
+        }
+
+        LogWarning($"The cached bundle \"{Name}\" is damaged (its bytes hash to {actual}, not {Hash}); it is downloaded again.");
+        try
+        {
+            File.Delete(_path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            _checkingCache = false;
+            Finish(null, $"The damaged cached bundle \"{Name}\" could not be deleted: {exception.Message}");
+            return;
+        }
+
+        lock (_lock)
+        {
+            if (!_released)
+                _download = WebRequest.Get(Url, _options);
+        }
+
+        _checkingCache = false;
+    }
 
     /// <summary>Starts the check and store once the download is over; polled from the main thread.</summary>
     private void Advance()
     {
-        if (_done || _download is not { IsDone: true } download)
+        if (_done || Volatile.Read(ref _download) is not { IsDone: true } download)
             return;
         lock (_lock)
         {
@@ -182,11 +232,15 @@ public sealed class BundleRequest : IAsyncOperation, IDisposable
         }
 
         if (log && error.Length > 0)
-        {
-            if (_world is { } world)
-                world.Post(() => Log.Warning(error));
-            else
-                Log.Warning(error);
-        }
+            LogWarning(error);
+    }
+
+    // Checks and stores run on the thread pool; the line is written on the main thread of the world that asked.
+    private void LogWarning(string line)
+    {
+        if (_world is { } world)
+            world.Post(() => Log.Warning(line));
+        else
+            Log.Warning(line);
     }
 }

@@ -86,6 +86,31 @@ public sealed class BundleCacheTests : IDisposable
         Assert.Equal(before["sfx"], after["sfx"]);
     }
 
+    [Fact]
+    public void A_cached_bundle_damaged_in_place_is_dropped_and_fetched_again()
+    {
+        var hashes = WriteSite();
+        using var server = new ContentServer(_site);
+        var address = server.BaseAddress + "AOS/1/";
+        SiteClient.FetchAll(new BundleCache(_cacheRoot), address).Dispose();
+        server.TakeRequested();
+
+        // One flipped byte inside the table: same name, same length.
+        var file = CachedFile("scripts", hashes["scripts"]);
+        var bytes = File.ReadAllBytes(file);
+        var at = bytes.AsSpan().IndexOf("ITEM"u8) - 8;
+        bytes[at] ^= 0x01;
+        File.WriteAllBytes(file, bytes);
+
+        using var again = SiteClient.FetchAll(new BundleCache(_cacheRoot), address);
+
+        Assert.Equal("", again.Error);
+        Assert.Equal(["AOS", "sfx"], again.FromCache);
+        Assert.Equal(["AOS/1/BundleData.json", "AOS/1/scripts"], server.TakeRequested());
+        Assert.Equal("[{\"ID\":1}]", again.Bundles["scripts"].TextOf("Scripts/ITEM.json"));
+        Assert.Equal(hashes["scripts"], BundleHash.OfFile(file));
+    }
+
     public static TheoryData<ServerFault, string> Faults() => new()
     {
         { ServerFault.Corrupt, "has the hash" },
@@ -183,7 +208,7 @@ public sealed class BundleCacheTests : IDisposable
         Directory.CreateDirectory(Path.Join(_cacheRoot, "scripts"));
         File.WriteAllBytes(CachedFile("scripts", hash), broken);
         using var cached = cache.Request(new Uri(Path.Join(_site, "scripts")).AbsoluteUri, "scripts", hash);
-        Assert.True(cached.IsDone);
+        WaitDone(cached);
         Assert.Contains("cannot be opened", cached.Error);
         Assert.Null(cached.Bundle);
     }

@@ -212,6 +212,82 @@ public class BundleSequenceTests
         }
     }
 
+    public enum Damage
+    {
+        Truncate,
+        Zero,
+        Garbage,
+        FlipOneByte,
+    }
+
+    public static TheoryData<string, Damage> DamagedCacheFiles()
+    {
+        var data = new TheoryData<string, Damage>();
+        foreach (var name in new[] { "AOS", "scripts" })
+        {
+            foreach (var damage in Enum.GetValues<Damage>())
+                data.Add(name, damage);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedCacheFiles))]
+    public void A_cached_manifest_or_bundle_damaged_in_place_is_fetched_again_and_the_next_start_plays(string name, Damage damage)
+    {
+        using var scene = new FrameworkScene();
+        using var site = new Site(scene);
+        DownloadAndLoad(site, Start(site, site.FileBase));
+        BundleManager.Instance.DisposeObject();
+
+        var file = Assert.Single(Directory.GetFiles(Path.Join(BundleCache.Shared.Root, name)));
+        var bytes = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, damage switch
+        {
+            Damage.Truncate => bytes[..(bytes.Length / 2)],
+            Damage.Zero => new byte[bytes.Length],
+            Damage.Garbage => System.Text.Encoding.UTF8.GetBytes(new string('#', bytes.Length)),
+            _ => FlipOne(bytes),
+        });
+
+        var reports = Start(site, site.FileBase);
+        Assert.DoesNotContain(BundleManager.kRESULT_TYPE.Error, reports);
+        DownloadAndLoad(site, reports);
+
+        Assert.DoesNotContain(BundleManager.kRESULT_TYPE.Error, reports);
+        Assert.Equal("""[{"INDEX": 200}]""", ResourceManager.Instance.LoadBundleJson("Scripts", "Scripts/ITEM"));
+        Assert.Equal(Path.GetFileNameWithoutExtension(file), BundleHash.OfFile(file).ToString());
+
+        static byte[] FlipOne(byte[] bytes)
+        {
+            // Inside the item table itself: the name and the length stay as they were.
+            var at = bytes.AsSpan().IndexOf("ITEM.json"u8);
+            bytes[at >= 0 ? at + 40 : bytes.Length / 2] ^= 0x01;
+            return bytes;
+        }
+    }
+
+    [Fact]
+    public void A_manifest_that_does_not_read_is_not_kept_in_the_cache()
+    {
+        using var scene = new FrameworkScene();
+        using var site = new Site(scene);
+        // A bundle without the manifest asset, served with its true hash in the index.
+        Assert.True(BundleWriter.TryWrite([new BundleEntry("other.json", "{}"u8.ToArray())], out var manifest, out var error), error);
+        File.WriteAllBytes(site.BundleFile("AOS"), manifest);
+        var indexFile = site.BundleFile(BundleJsonData.FileName);
+        var index = BundleJsonData.ParseTo(File.ReadAllText(indexFile), out error)!;
+        index.HASH = BundleHash.Of(manifest).ToString();
+        File.WriteAllText(indexFile, index.ToJson());
+
+        Assert.Equal([BundleManager.kRESULT_TYPE.Error], Start(site, site.FileBase));
+        Assert.False(BundleCache.Shared.IsCached("AOS", BundleHash.Of(manifest)));
+
+        site.Build();
+        Assert.Equal([BundleManager.kRESULT_TYPE.NeedToAll], Start(site, site.FileBase));
+    }
+
     [Fact]
     public void A_missing_bundle_or_a_malformed_index_is_an_error()
     {

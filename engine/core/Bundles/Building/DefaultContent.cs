@@ -68,6 +68,13 @@ public static class DefaultContent
 
             var target = Path.Join(outputRoot, Fingerprint(sourceFolder));
             var built = false;
+            if (Directory.Exists(target) && !TryVerify(target, settings.BundleVersion, out var damage))
+            {
+                // A cache of our own making: a damaged one is built again rather than served as it is.
+                Log.Warning($"The default content in {target} is damaged ({damage}); it is built again.");
+                ContentBuilder.TryDeleteFolder(target);
+            }
+
             if (!Directory.Exists(target))
             {
                 var building = Path.Join(outputRoot, $".building-{Guid.NewGuid():N}");
@@ -89,6 +96,50 @@ public static class DefaultContent
         {
             return new DefaultContentResult($"The default content could not be built in {outputRoot}: {exception.Message}", "", 0, false);
         }
+    }
+
+    /// <summary>
+    /// Checks a build as the game will read it: the index reads, the manifest bundle has the index's hash and lists
+    /// every bundle, and every bundle file has the manifest's hash and the index's size. False with the first fault.
+    /// </summary>
+    public static bool TryVerify(string buildFolder, int bundleVersion, out string error)
+    {
+        var folder = Path.Join(buildFolder, "AOS", bundleVersion.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            var indexFile = Path.Join(folder, BundleJsonData.FileName);
+            if (!File.Exists(indexFile))
+                return Fail($"{BundleJsonData.FileName} is missing", out error);
+            if (BundleJsonData.ParseTo(File.ReadAllText(indexFile), out error) is not { } index)
+                return false;
+
+            var manifestFile = Path.Join(folder, index.MANIFEST_NAME);
+            if (!File.Exists(manifestFile) || BundleHash.OfFile(manifestFile) != index.Hash)
+                return Fail($"the manifest bundle \"{index.MANIFEST_NAME}\" is missing or does not have the index's hash", out error);
+            using var manifestBundle = AssetBundle.Open(index.MANIFEST_NAME, manifestFile, out error);
+            if (manifestBundle is null || !BundleManifest.TryRead(manifestBundle, out var manifest, out error))
+                return false;
+
+            foreach (var (name, hash) in manifest.Bundles)
+            {
+                var file = Path.Join(folder, name);
+                if (!File.Exists(file) || new FileInfo(file).Length != (long)index.SizeOf(name) || BundleHash.OfFile(file) != hash)
+                    return Fail($"the bundle \"{name}\" is missing or does not match its manifest entry", out error);
+            }
+
+            error = "";
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return Fail(exception.Message, out error);
+        }
+    }
+
+    private static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
     }
 
     /// <summary>A hex fingerprint of every file of the source (path, size, time), hidden files left out.</summary>
