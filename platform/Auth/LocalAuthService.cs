@@ -11,7 +11,9 @@ namespace Platform.Auth;
 /// The desktop's sign-in service: local accounts and the current sign-in, kept in services/auth.json in the data
 /// folder (written whole and atomically after every change), so a guest keeps its user id across restarts.
 /// New user ids are 28 letters and digits from a cryptographic random source. Answers are posted to the main thread
-/// for the next frame. A file that cannot be read is moved aside (never overwritten) and the store starts empty.
+/// for the next frame. Every change is written to a second copy (auth.backup.json) after the file; a file that cannot
+/// be read, or holds JSON of another shape, is set aside (never overwritten) and the copy takes its place, so one
+/// damaged file costs no account. Only when neither copy can be read does the store start empty, and says so.
 /// <para>Provider identities (a provider id and the subject the simulated provider proved) are linked to at most one
 /// account: a credential sign-in finds that account or makes one, and a link refuses an identity another account
 /// holds. Credentials are taken only when <see cref="SimulatedIdentities"/> issued their token.</para>
@@ -24,6 +26,7 @@ public sealed class LocalAuthService : IAuthService
 {
     public const string FolderName = "services";
     public const string FileName = "auth.json";
+    public const string BackupFileName = "auth.backup.json";
     public const int UserIdLength = 28;
 
     private const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
@@ -34,6 +37,7 @@ public sealed class LocalAuthService : IAuthService
     public const string NobodySignedIn = "Nobody is signed in.";
 
     private readonly string _path;
+    private readonly string _backupPath;
     private readonly Action<Action> _post;
     private readonly SimulatedIdentities _identities;
     private readonly List<ProviderIdentity> _proven = [];
@@ -49,6 +53,7 @@ public sealed class LocalAuthService : IAuthService
         SimulatedIdentities? identities = null)
     {
         _path = Path.GetFullPath(path);
+        _backupPath = Path.Join(Path.GetDirectoryName(_path), Path.GetFileNameWithoutExtension(_path) + ".backup" + Path.GetExtension(_path));
         _identities = identities ?? SimulatedIdentities.Shared;
         _post = post ?? (static action => World.Current.Post(action));
         _time = time ?? TimeProvider.System;
@@ -79,6 +84,12 @@ public sealed class LocalAuthService : IAuthService
     }
 
     public string FilePath => _path;
+
+    /// <summary>The second copy, written after the file at every change and read when the file is damaged or missing.</summary>
+    public string BackupPath => _backupPath;
+
+    /// <summary>What the start found: the accounts as kept, restored from the backup copy, or lost with both copies.</summary>
+    public AuthStoreRecovery Recovery { get; private set; }
 
     public AuthUser? CurrentUser =>
         _currentUid.Length > 0 && _users.TryGetValue(_currentUid, out var user) ? user.ToAuthUser(_currentUid) : null;
@@ -220,83 +231,138 @@ public sealed class LocalAuthService : IAuthService
 
     private bool StoredUidExists(string uid, out string error)
     {
-        error = "";
-        if (!File.Exists(_path))
-            return false;
-        if (!TryRead(out var root, out error))
-            return false;
-        return root["users"] is JsonObject users && users.ContainsKey(uid);
+        var stored = Read(_path);
+        if (stored.Kind != StoreKind.Usable)
+        {
+            var backup = Read(_backupPath);
+            if (backup.Kind == StoreKind.Usable)
+                stored = backup;
+        }
+
+        error = stored.Kind == StoreKind.Damaged ? stored.Error : "";
+        return stored.Kind == StoreKind.Usable && stored.Users.ContainsKey(uid);
     }
 
+    /// <summary>
+    /// Reads the file, else its backup copy. A damaged file is set aside; the copy then takes its place. Only when no
+    /// copy can be read either does sign-in start afresh, and <see cref="Recovery"/> says the accounts are lost.
+    /// </summary>
     private void Load()
     {
-        if (!File.Exists(_path))
-            return;
-        if (!TryRead(out var root, out var error))
+        var primary = Read(_path);
+        if (primary.Kind == StoreKind.Usable)
         {
-            Log.Error($"{error} It is kept aside and sign-in starts afresh.");
-            MoveAside();
+            Apply(primary);
+            KeepBackupOf(primary.Text);
             return;
         }
 
-        if (root["users"] is JsonObject users)
+        var backup = Read(_backupPath);
+        if (primary.Kind == StoreKind.Missing && backup.Kind == StoreKind.Missing)
+            return;
+        if (primary.Kind == StoreKind.Damaged)
         {
-            foreach (var (uid, entry) in users)
-            {
-                if (!IsValidUserId(uid) || entry is not JsonObject record)
-                {
-                    Log.Warning($"The account file {_path} holds an unusable user entry \"{uid}\"; it is skipped.");
-                    continue;
-                }
-
-                _users[uid] = StoredUser.Read(record);
-                _userOrder.Add(uid);
-            }
+            Log.Error(primary.Error);
+            SetAside(_path);
         }
-
-        var current = root["currentUid"] is JsonValue value && value.TryGetValue(out string? text) ? text ?? "" : "";
-        if (current.Length > 0 && !_users.ContainsKey(current))
-            Log.Warning($"The account file {_path} names a signed-in user it does not hold; nobody is signed in.");
         else
-            _currentUid = current;
+        {
+            Log.Error($"The account file {_path} is missing while its backup copy is there.");
+        }
+
+        if (backup.Kind == StoreKind.Usable)
+        {
+            Apply(backup);
+            Recovery = AuthStoreRecovery.Restored;
+            Log.Warning($"The accounts were restored from the backup copy {_backupPath}.");
+            _writer.TryWriteText(_path, backup.Text, out _);
+            return;
+        }
+
+        if (backup.Kind == StoreKind.Damaged)
+        {
+            Log.Error(backup.Error);
+            SetAside(_backupPath);
+        }
+
+        Recovery = AuthStoreRecovery.Lost;
+        Log.Error("No copy of the accounts can be read; sign-in starts afresh.");
     }
 
-    private bool TryRead(out JsonObject root, out string error)
+    private void Apply(StoredFile stored)
     {
-        root = new JsonObject();
+        foreach (var (uid, user) in stored.Users)
+        {
+            _users[uid] = user;
+            _userOrder.Add(uid);
+        }
+
+        if (stored.CurrentUid.Length > 0 && !_users.ContainsKey(stored.CurrentUid))
+            Log.Warning($"The account file {_path} names a signed-in user it does not hold; nobody is signed in.");
+        else
+            _currentUid = stored.CurrentUid;
+    }
+
+    /// <summary>Brings the backup copy up to date with the file when it differs (an older build kept none).</summary>
+    private void KeepBackupOf(string text)
+    {
+        try
+        {
+            if (File.Exists(_backupPath) && File.ReadAllText(_backupPath) == text)
+                return;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable: written anew below.
+        }
+
+        _writer.TryWriteText(_backupPath, text, out _);
+    }
+
+    /// <summary>
+    /// One copy of the accounts: missing, damaged (unreadable, not JSON, or JSON of another shape: the store's object
+    /// must hold a "users" object and a "currentUid" text), or usable.
+    /// </summary>
+    private static StoredFile Read(string path)
+    {
+        if (!File.Exists(path))
+            return StoredFile.Missing;
         string text;
         try
         {
-            text = File.ReadAllText(_path);
+            text = File.ReadAllText(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            error = $"The account file {_path} cannot be read: {exception.Message}.";
-            return false;
+            return StoredFile.DamagedBecause($"The account file {path} cannot be read: {exception.Message}.");
         }
 
-        if (!JsonText.TryParseObject(text, out root, out var parseError))
+        if (!JsonText.TryParseObject(text, out var root, out var parseError))
+            return StoredFile.DamagedBecause($"The account file {path} is damaged: {parseError}");
+        if (root["users"] is not JsonObject users || !root["currentUid"].TryGetString(out var current))
+            return StoredFile.DamagedBecause($"The account file {path} is damaged: it holds no accounts and no sign-in.");
+
+        var read = new Dictionary<string, StoredUser>(StringComparer.Ordinal);
+        foreach (var (uid, entry) in users)
         {
-            error = $"The account file {_path} is damaged: {parseError}";
-            return false;
+            if (!IsValidUserId(uid) || entry is not JsonObject record)
+            {
+                Log.Warning($"The account file {path} holds an unusable user entry \"{uid}\"; it is skipped.");
+                continue;
+            }
+
+            read[uid] = StoredUser.Read(record);
         }
 
-        error = "";
-        return true;
+        return new StoredFile(StoreKind.Usable, text, read, current, "");
     }
 
-    private void MoveAside()
+    private void SetAside(string path)
     {
-        var aside = $"{_path}.unreadable-{_time.GetUtcNow().ToUnixTimeMilliseconds()}";
-        try
-        {
-            File.Move(_path, aside);
+        if (CorruptFile.TrySetAside(path, out var aside, out var error, _time))
             Log.Warning($"The unreadable account file is now {aside}.");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The unreadable account file {_path} could not be moved aside: {exception.Message}");
-        }
+        else
+            Log.Error($"The unreadable account file {path} could not be moved aside: {error}");
     }
 
     private bool Save(out string error)
@@ -305,7 +371,26 @@ public sealed class LocalAuthService : IAuthService
         foreach (var uid in _userOrder)
             users[uid] = _users[uid].Write();
         var root = new JsonObject { ["currentUid"] = _currentUid, ["users"] = users };
-        return _writer.TryWriteText(_path, JsonText.Write(root), out error);
+        var text = JsonText.Write(root);
+        if (!_writer.TryWriteText(_path, text, out error))
+            return false;
+        // The second copy is what a damaged file is restored from; the change stands on the first alone.
+        _writer.TryWriteText(_backupPath, text, out _);
+        return true;
+    }
+
+    private enum StoreKind
+    {
+        Missing,
+        Damaged,
+        Usable,
+    }
+
+    private sealed record StoredFile(StoreKind Kind, string Text, IReadOnlyDictionary<string, StoredUser> Users, string CurrentUid, string Error)
+    {
+        public static readonly StoredFile Missing = new(StoreKind.Missing, "", new Dictionary<string, StoredUser>(), "", "");
+
+        public static StoredFile DamagedBecause(string error) => new(StoreKind.Damaged, "", new Dictionary<string, StoredUser>(), "", error);
     }
 
     private sealed record StoredUser(bool Anonymous, IReadOnlyList<ProviderIdentity> Providers, long CreatedMs)

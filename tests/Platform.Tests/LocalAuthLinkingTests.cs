@@ -108,4 +108,28 @@ public sealed class LocalAuthLinkingTests : IDisposable
         service.SignOut();
         Assert.False(service.MayTakeOverAccount(caller, target));
     }
+
+    [Theory]
+    [MemberData(nameof(LocalAuthServiceTests.Damage), MemberType = typeof(LocalAuthServiceTests))]
+    public void After_a_damaged_file_the_same_provider_identity_finds_its_account_and_may_still_take_over(string damage)
+    {
+        var service = Open();
+        Run(done => service.SignInWithCredential(Google("ada@example.test"), done));
+        var ada = service.CurrentUser!.UserId;
+        service.SignOut();
+        Run(service.SignInAnonymously);
+        var guest = service.CurrentUser!.UserId;
+        LocalAuthServiceTests.DamageFile(Path.Join(_folder, LocalAuthService.FolderName, LocalAuthService.FileName), damage);
+
+        LocalAuthService restarted;
+        using (Engine.Diagnostics.Log.Capture((_, _) => { }))
+            restarted = Open();
+
+        Assert.Equal(guest, restarted.CurrentUser!.UserId);
+        Assert.Equal(LocalAuthService.CredentialInUse, Run(done => restarted.LinkWithCredential(Google("ada@example.test"), done)));
+        Assert.True(restarted.MayTakeOverAccount(guest, ada));
+        restarted.SignOut();
+        Run(done => restarted.SignInWithCredential(Google("ada@example.test"), done));
+        Assert.Equal(ada, restarted.CurrentUser!.UserId);
+    }
 }

@@ -62,22 +62,96 @@ public sealed class LocalAuthServiceTests : IDisposable
         Assert.NotEqual("", Answer(restarted.Reload));
     }
 
-    [Fact]
-    public void A_damaged_file_is_kept_aside_and_sign_in_starts_afresh()
+    public static TheoryData<string> Damage() => ["truncated", "zeroed", "garbage", "other JSON", "deleted"];
+
+    /// <summary>Damages a file in place the way a crash, a bad disk or a stray program would.</summary>
+    internal static void DamageFile(string path, string damage)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        File.WriteAllText(FilePath, "{\"currentUid\": \"abc\", ");
+        var bytes = File.ReadAllBytes(path);
+        switch (damage)
+        {
+            case "truncated":
+                File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+                break;
+            case "zeroed":
+                File.WriteAllBytes(path, new byte[bytes.Length]);
+                break;
+            case "garbage":
+                File.WriteAllBytes(path, [.. Enumerable.Range(0, bytes.Length).Select(i => (byte)(i * 131 + 7))]);
+                break;
+            case "other JSON":
+                File.WriteAllText(path, """{"SettingData": "{}", "Vorelle_Localization": "English"}""");
+                break;
+            case "deleted":
+                File.Delete(path);
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_is_set_aside_and_its_backup_copy_keeps_the_guest_and_its_user_id(string damage)
+    {
+        var service = Open();
+        Answer(service.SignInAnonymously);
+        var guest = service.CurrentUser!.UserId;
+        var written = File.ReadAllText(FilePath);
+        DamageFile(FilePath, damage);
+        var damaged = File.Exists(FilePath) ? File.ReadAllBytes(FilePath) : null;
+
+        LocalAuthService restarted;
+        using (Log.Capture((_, _) => { }))
+            restarted = Open();
+
+        Assert.Equal(AuthStoreRecovery.Restored, restarted.Recovery);
+        Assert.Equal(guest, restarted.CurrentUser!.UserId);
+        Assert.Equal("", Answer(restarted.Reload));
+        Assert.Equal("", Answer(restarted.SignInAnonymously));
+        Assert.Equal(guest, restarted.CurrentUser!.UserId);
+        Assert.Equal(written, File.ReadAllText(FilePath)); // the file is whole again
+        var asides = Directory.GetFiles(Path.GetDirectoryName(FilePath)!, "auth.json.corrupt-*");
+        if (damaged is null)
+            Assert.Empty(asides);
+        else
+            Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(asides)));
+        Assert.Equal(AuthStoreRecovery.None, Open().Recovery);
+    }
+
+    [Fact]
+    public void When_both_copies_are_damaged_both_are_kept_aside_sign_in_starts_afresh_and_the_loss_is_reported()
+    {
+        var service = Open();
+        Answer(service.SignInAnonymously);
+        DamageFile(FilePath, "truncated");
+        DamageFile(service.BackupPath, "garbage");
         var lines = new List<string>();
 
-        LocalAuthService service;
+        LocalAuthService restarted;
         using (Log.Capture((_, line) => lines.Add(line)))
-            service = Open();
+            restarted = Open();
 
-        Assert.Null(service.CurrentUser);
+        Assert.Equal(AuthStoreRecovery.Lost, restarted.Recovery);
+        Assert.Null(restarted.CurrentUser);
         Assert.Contains(lines, line => line.Contains("damaged"));
-        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FilePath)!, "auth.json.unreadable-*"));
-        Assert.Equal("{\"currentUid\": \"abc\", ", File.ReadAllText(aside));
-        Assert.Equal("", Answer(service.SignInAnonymously));
+        var folder = Path.GetDirectoryName(FilePath)!;
+        Assert.Single(Directory.GetFiles(folder, "auth.json.corrupt-*"));
+        Assert.Single(Directory.GetFiles(folder, "auth.backup.json.corrupt-*"));
+        Assert.Equal("", Answer(restarted.SignInAnonymously));
+    }
+
+    [Fact]
+    public void A_file_from_a_build_that_kept_no_copy_gets_one_at_the_next_start()
+    {
+        var service = Open();
+        Answer(service.SignInAnonymously);
+        var guest = service.CurrentUser!.UserId;
+        File.Delete(service.BackupPath);
+
+        Assert.Equal(AuthStoreRecovery.None, Open().Recovery);
+        DamageFile(FilePath, "zeroed");
+
+        using (Log.Capture((_, _) => { }))
+            Assert.Equal(guest, Open().CurrentUser!.UserId);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Engine.Diagnostics;
 using Engine.Json;
@@ -63,18 +62,9 @@ internal static class PreferenceFile
 
     private static void SetAside(string path, string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside); n++)
-            aside = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(path, aside);
+        if (CorruptFile.TrySetAside(path, out var aside, out var error))
             Log.Warning($"The preference file {path} is unreadable ({reason}); it was moved to {aside} and preferences start empty.");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The preference file {path} is unreadable ({reason}) and could not be moved aside ({exception.Message}); preferences start empty.");
-        }
+        else
+            Log.Error($"The preference file {path} is unreadable ({reason}) and could not be moved aside ({error}); preferences start empty.");
     }
 }
