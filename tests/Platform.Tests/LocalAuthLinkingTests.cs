@@ -1,4 +1,5 @@
 using Platform.Auth;
+using TestSupport;
 
 namespace Platform.Tests;
 
@@ -110,7 +111,7 @@ public sealed class LocalAuthLinkingTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(LocalAuthServiceTests.Damage), MemberType = typeof(LocalAuthServiceTests))]
+    [MemberData(nameof(FileDamage.JsonKinds), MemberType = typeof(FileDamage))]
     public void After_a_damaged_file_the_same_provider_identity_finds_its_account_and_may_still_take_over(string damage)
     {
         var service = Open();
@@ -119,7 +120,7 @@ public sealed class LocalAuthLinkingTests : IDisposable
         service.SignOut();
         Run(service.SignInAnonymously);
         var guest = service.CurrentUser!.UserId;
-        LocalAuthServiceTests.DamageFile(Path.Join(_folder, LocalAuthService.FolderName, LocalAuthService.FileName), damage);
+        FileDamage.Apply(Path.Join(_folder, LocalAuthService.FolderName, LocalAuthService.FileName), damage);
 
         LocalAuthService restarted;
         using (Engine.Diagnostics.Log.Capture((_, _) => { }))

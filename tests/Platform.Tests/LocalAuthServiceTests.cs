@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Engine.IO;
 using Platform.Auth;
+using TestSupport;
 
 namespace Platform.Tests;
 
@@ -62,41 +63,15 @@ public sealed class LocalAuthServiceTests : IDisposable
         Assert.NotEqual("", Answer(restarted.Reload));
     }
 
-    public static TheoryData<string> Damage() => ["truncated", "zeroed", "garbage", "other JSON", "deleted"];
-
-    /// <summary>Damages a file in place the way a crash, a bad disk or a stray program would.</summary>
-    internal static void DamageFile(string path, string damage)
-    {
-        var bytes = File.ReadAllBytes(path);
-        switch (damage)
-        {
-            case "truncated":
-                File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
-                break;
-            case "zeroed":
-                File.WriteAllBytes(path, new byte[bytes.Length]);
-                break;
-            case "garbage":
-                File.WriteAllBytes(path, [.. Enumerable.Range(0, bytes.Length).Select(i => (byte)(i * 131 + 7))]);
-                break;
-            case "other JSON":
-                File.WriteAllText(path, """{"SettingData": "{}", "Vorelle_Localization": "English"}""");
-                break;
-            case "deleted":
-                File.Delete(path);
-                break;
-        }
-    }
-
     [Theory]
-    [MemberData(nameof(Damage))]
+    [MemberData(nameof(FileDamage.JsonKinds), MemberType = typeof(FileDamage))]
     public void A_damaged_file_is_set_aside_and_its_backup_copy_keeps_the_guest_and_its_user_id(string damage)
     {
         var service = Open();
         Answer(service.SignInAnonymously);
         var guest = service.CurrentUser!.UserId;
         var written = File.ReadAllText(FilePath);
-        DamageFile(FilePath, damage);
+        FileDamage.Apply(FilePath, damage);
         var damaged = File.Exists(FilePath) ? File.ReadAllBytes(FilePath) : null;
 
         LocalAuthService restarted;
@@ -122,8 +97,8 @@ public sealed class LocalAuthServiceTests : IDisposable
     {
         var service = Open();
         Answer(service.SignInAnonymously);
-        DamageFile(FilePath, "truncated");
-        DamageFile(service.BackupPath, "garbage");
+        FileDamage.Apply(FilePath, "truncated");
+        FileDamage.Apply(service.BackupPath, "garbage");
         var lines = new List<string>();
 
         LocalAuthService restarted;
@@ -148,7 +123,7 @@ public sealed class LocalAuthServiceTests : IDisposable
         File.Delete(service.BackupPath);
 
         Assert.Equal(AuthStoreRecovery.None, Open().Recovery);
-        DamageFile(FilePath, "zeroed");
+        FileDamage.Apply(FilePath, "zeroed");
 
         using (Log.Capture((_, _) => { }))
             Assert.Equal(guest, Open().CurrentUser!.UserId);

@@ -1,6 +1,7 @@
 using Engine.IO;
 using Platform.Auth;
 using Platform.Functions;
+using TestSupport;
 using Vorelle;
 
 namespace Game.Tests.Network;
@@ -80,5 +81,60 @@ public sealed class LocalServiceTests : IDisposable
 
         Assert.False(called);
         Assert.Equal(0, network.RequestsInFlight);
+    }
+
+    /// <summary>Signs in through the network manager (Google through the simulated picker) and gives the account's name.</summary>
+    private static string SignIn(GameScene scene, SettingData.kLOGIN_TYPE type, string? googleAccount = null)
+    {
+        var session = scene.Data.UserData?.DT;
+        NetworkManager.Instance.ReqSignIn(type);
+        if (googleAccount is not null)
+        {
+            Assert.True(StepUntil(scene, () => PlatformOverlayHost.Instance.Top is GoogleAccountOverlay));
+            PlatformOverlayHost.Instance.Top!.Choose(googleAccount);
+        }
+
+        Assert.True(StepUntil(scene, () => scene.Data.UserData is { } user && user.DT != session));
+        return scene.Data.UserData!.NAME;
+    }
+
+    [Theory]
+    [MemberData(nameof(FileDamage.JsonKinds), MemberType = typeof(FileDamage))]
+    public void A_damaged_sign_in_file_keeps_the_google_account_and_the_guest_and_a_restore_still_proves_ownership(string damage)
+    {
+        const string ada = "ada.lindqvist@example.test";
+        string google, guest;
+        using (var scene = new GameScene())
+        using (LocalGameServiceHost.Start(_dataFolder))
+        {
+            scene.Data.PrologueName = "Aria";
+            Assert.Equal("Aria", SignIn(scene, SettingData.kLOGIN_TYPE.Google, ada));
+            google = FirebaseManager.Instance.GetUUID();
+            FirebaseManager.Instance.SignOut();
+            Assert.Equal("", SignIn(scene, SettingData.kLOGIN_TYPE.Guest));
+            guest = FirebaseManager.Instance.GetUUID();
+        }
+
+        FileDamage.Apply(Path.Join(_dataFolder, "services", "auth.json"), damage);
+
+        using (var scene = new GameScene())
+        using (Engine.Diagnostics.Log.Capture((_, _) => { }))
+        using (LocalGameServiceHost.Start(_dataFolder))
+        {
+            // The guest signs in to its own account again, and trying to link the Google account proves it holds it.
+            Assert.Equal("", SignIn(scene, SettingData.kLOGIN_TYPE.Guest));
+            Assert.Equal(guest, FirebaseManager.Instance.GetUUID());
+            bool? linked = null;
+            FirebaseManager.Instance.LinkWithGoogle(result => linked = result);
+            Assert.True(StepUntil(scene, () => PlatformOverlayHost.Instance.Top is GoogleAccountOverlay));
+            PlatformOverlayHost.Instance.Top!.Choose(ada);
+            Assert.True(StepUntil(scene, () => linked is not null));
+            Assert.False(linked);
+
+            var restored = false;
+            NetworkManager.Instance.ReqRestoreAccount(google, () => restored = true);
+            Assert.True(StepUntil(scene, () => restored));
+            Assert.Equal("Aria", SignIn(scene, SettingData.kLOGIN_TYPE.Guest));
+        }
     }
 }
