@@ -44,14 +44,19 @@ public sealed class GameService : IDisposable
         var path = Path.Join(options.DataFolder, AccountStore.FileName);
         try
         {
-            _store = AccountStore.Open(path);
+            _store = AccountStoreOpening.Open(path, options.Time, message => _log(ServiceLogLevel.Warning, message), out var recovery);
+            StoreRecovery = recovery;
         }
         catch (Exception exception)
         {
             _storeError = $"The account database {path} cannot be opened: {exception.Message}";
             _log(ServiceLogLevel.Error, _storeError);
+            StoreRecovery = AccountStoreRecovery.Unavailable;
         }
     }
+
+    /// <summary>What opening the account database found: sound, restored from its copy, started empty, or unavailable.</summary>
+    public AccountStoreRecovery StoreRecovery { get; }
 
     public ServiceContent Content { get; }
 

@@ -82,6 +82,9 @@ public sealed class AccountStore : IDisposable
         return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Copies the whole database into <paramref name="destination"/> with SQLite's online backup.</summary>
+    public void BackupTo(SqliteConnection destination) => _connection.BackupDatabase(destination);
+
     public void Dispose() => _connection.Dispose();
 
     private static void Migrate(SqliteConnection connection, string path)

@@ -1,0 +1,218 @@
+using Microsoft.Data.Sqlite;
+
+namespace GameServer.Accounts;
+
+/// <summary>
+/// Opens the account database so that one damaged file never leaves the game without its accounts. At every start the
+/// database is checked whole (SQLite's integrity check, and the accounts table is there); a sound one is copied with
+/// SQLite's online backup to "accounts.backup.db" beside it, written to a temporary file and renamed, so the copy is
+/// always a whole database from a clean start. A damaged database (or one emptied to nothing, or gone while its copy
+/// is there) is set aside with its side files and the copy takes its place; with no sound copy the accounts start
+/// empty. <see cref="AccountStoreRecovery"/> says which happened, so the player can be told.
+/// <para>What is not damage is never set aside: a database another run holds, one from a newer build, or a folder
+/// that cannot be written make the open throw, and the files stay as they are.</para>
+/// </summary>
+public static class AccountStoreOpening
+{
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private enum Health
+    {
+        Missing,
+        Empty,
+        Damaged,
+        Sound,
+    }
+
+    /// <summary>The copy kept beside the database at <paramref name="path"/>.</summary>
+    public static string BackupPathOf(string path) =>
+        Path.Join(Path.GetDirectoryName(path), Path.GetFileNameWithoutExtension(path) + ".backup" + Path.GetExtension(path));
+
+    /// <summary>Opens (creating, checking, restoring as needed) the database at <paramref name="path"/>. Throws when none can be opened.</summary>
+    public static AccountStore Open(string path, TimeProvider time, Action<string> warn, out AccountStoreRecovery recovery)
+    {
+        var full = Path.GetFullPath(path);
+        var backup = BackupPathOf(full);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        DatabaseFiles.SweepTemporaries(full, warn);
+        DatabaseFiles.SweepTemporaries(backup, warn);
+
+        var sideFiles = DatabaseFiles.CopySideFiles(full);
+        var health = Check(full, out var reason);
+        recovery = AccountStoreRecovery.None;
+        if (health == Health.Damaged)
+        {
+            var aside = DatabaseFiles.SetAside(full, time);
+            DatabaseFiles.KeepAside(sideFiles, aside);
+            warn($"The account database {full} is damaged ({reason}); it is set aside as {aside}.");
+        }
+        else
+        {
+            foreach (var copy in sideFiles.Values)
+                File.Delete(copy);
+        }
+
+        if (health == Health.Sound)
+        {
+            var store = AccountStore.Open(full);
+            KeepBackup(store, backup, warn);
+            return store;
+        }
+
+        var backupHealth = Check(backup, out var backupReason);
+        if (backupHealth == Health.Sound && TryRestore(backup, full, time, warn))
+        {
+            warn(health == Health.Damaged
+                ? $"The account database was restored from the copy {backup}."
+                : $"The account database {full} was {(health == Health.Missing ? "missing" : "empty")}; it was restored from the copy {backup}.");
+            recovery = AccountStoreRecovery.Restored;
+            return AccountStore.Open(full);
+        }
+
+        if (backupHealth == Health.Damaged)
+            warn($"The copy {backup} is damaged too ({backupReason}); it is set aside as {DatabaseFiles.SetAside(backup, time)}.");
+        if (health == Health.Damaged || backupHealth == Health.Damaged)
+        {
+            warn("No sound copy of the accounts was found; the accounts start empty.");
+            recovery = AccountStoreRecovery.StartedEmpty;
+        }
+
+        var fresh = AccountStore.Open(full);
+        KeepBackup(fresh, backup, warn);
+        return fresh;
+    }
+
+    /// <summary>
+    /// Whether the database is sound. A file of no bytes, or one that never got its tables (a first start cut short),
+    /// is empty; SQLite's "malformed" and "not a database" answers, a failed integrity check or a schema without its
+    /// accounts table are damage. Other failures (locked, unreadable) are not damage and throw.
+    /// </summary>
+    private static Health Check(string path, out string reason)
+    {
+        reason = "";
+        if (!File.Exists(path))
+            return Health.Missing;
+        if (new FileInfo(path).Length == 0)
+            return Health.Empty;
+
+        try
+        {
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = SqliteOpenMode.ReadWrite,
+                Pooling = false,
+                DefaultTimeout = 5,
+            }.ToString());
+            connection.Open();
+            var problems = Rows(connection, "PRAGMA integrity_check(5);");
+            if (problems is not ["ok"])
+            {
+                reason = "the integrity check found: " + string.Join("; ", problems);
+                return Health.Damaged;
+            }
+
+            var version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version;"), System.Globalization.CultureInfo.InvariantCulture);
+            var hasAccounts = Convert.ToInt64(Scalar(connection,
+                "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'accounts';"), System.Globalization.CultureInfo.InvariantCulture) > 0;
+            if (hasAccounts || version > AccountStore.SchemaVersion)
+                return Health.Sound; // a newer build's database is left for the open to refuse, untouched
+            if (version == 0)
+                return Health.Empty;
+            reason = $"schema {version} without its accounts table";
+            return Health.Damaged;
+        }
+        catch (SqliteException exception) when (exception.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            reason = exception.Message;
+            return Health.Damaged;
+        }
+    }
+
+    /// <summary>Copies the sound database to the backup: into a temporary file first, renamed over the old copy once whole.</summary>
+    private static void KeepBackup(AccountStore store, string backup, Action<string> warn)
+    {
+        var temporary = DatabaseFiles.TemporaryFor(backup);
+        try
+        {
+            using (var copy = new SqliteConnection(new SqliteConnectionStringBuilder
+                   {
+                       DataSource = temporary,
+                       Mode = SqliteOpenMode.ReadWriteCreate,
+                       Pooling = false,
+                   }.ToString()))
+            {
+                copy.Open();
+                store.BackupTo(copy);
+                // A copy in rollback mode is one file; a log beside it would be one more file to lose.
+                Scalar(copy, "PRAGMA journal_mode=DELETE;");
+            }
+
+            File.Move(temporary, backup, overwrite: true);
+        }
+        catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            warn($"The copy {backup} of the accounts could not be written ({exception.Message}); the last copy stays.");
+            TryDelete(temporary);
+        }
+    }
+
+    /// <summary>Puts a copy of the backup in the database's place: copied to a temporary file, checked, then renamed.</summary>
+    private static bool TryRestore(string backup, string path, TimeProvider time, Action<string> warn)
+    {
+        var temporary = DatabaseFiles.TemporaryFor(path);
+        try
+        {
+            File.Copy(backup, temporary);
+            if (Check(temporary, out var reason) != Health.Sound)
+            {
+                warn($"The copy {backup} could not be read back ({reason}).");
+                TryDelete(temporary);
+                return false;
+            }
+
+            // What stays in the database's place (an emptied file, side files of a lost one) is set aside, not replayed.
+            if (File.Exists(path) || File.Exists(path + "-wal"))
+                DatabaseFiles.SetAside(path, time);
+            File.Move(temporary, path);
+            return true;
+        }
+        catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            warn($"The copy {backup} could not be put in place: {exception.Message}");
+            TryDelete(temporary);
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            DatabaseFiles.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Swept at the next start.
+        }
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private static List<string> Rows(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var rows = new List<string>();
+        while (reader.Read())
+            rows.Add(reader.GetString(0));
+        return rows;
+    }
+}
