@@ -30,6 +30,7 @@ public sealed class GameService : IDisposable
     private readonly AccountStore? _store;
     private readonly string _storeError = "";
     private readonly ContentUploads _uploads;
+    private bool _closed;
 
     public GameService(GameServiceOptions options)
     {
@@ -44,7 +45,7 @@ public sealed class GameService : IDisposable
         var path = Path.Join(options.DataFolder, AccountStore.FileName);
         try
         {
-            _store = AccountStoreOpening.Open(path, options.Time, message => _log(ServiceLogLevel.Warning, message), out var recovery);
+            _store = AccountStoreKeeper.Open(path, options.Time, message => _log(ServiceLogLevel.Warning, message), out var recovery);
             StoreRecovery = recovery;
         }
         catch (Exception exception)
@@ -82,7 +83,17 @@ public sealed class GameService : IDisposable
         }
     }
 
-    public void Dispose() => _store?.Dispose();
+    /// <summary>Closes the account database, copying it first while it is sound.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_store is null || _closed)
+                return;
+            _closed = true;
+            AccountStoreKeeper.Close(_store, message => _log(ServiceLogLevel.Warning, message));
+        }
+    }
 
     private ServiceReply Dispatch(ServiceCall call)
     {

@@ -104,5 +104,6 @@ public sealed class Initialization : VObject
         PoolManager.Instance.Create<UIAssetDirection>(Constants.kPREFAB_UI_COMMON_ASSET_DIRECTION, 1);
         GameManager.Instance.Push<UIBaseNetworkProgress>(Constants.kPREFAB_UI_COMMON_NETWORK_PROGRESS);
         GameManager.Instance.Push<UITitle>(_ => GameManager.Instance.Push<UIBundle>(Constants.kPREFAB_UI_BUNDLE), Constants.kPREFAB_UI_TITLE);
+        StoreNotices.ShowPending();
     }
 }

@@ -10,7 +10,8 @@ namespace Game;
 /// in server/accounts.db), joined by in-process callable functions that hand each call to the service with the
 /// signed-in user as its caller, and the other services' stand-ins keeping their files in services/ (the
 /// <see cref="Vorelle.ServiceEnvironment"/> of the data folder). The entry point starts it
-/// before the first scene and disposes it at quit, after the calls already made were answered.
+/// before the first scene and disposes it at quit, after the calls already made were answered. What the two stores
+/// found damaged at their start goes to <see cref="StoreNotices"/>, for start-up to tell the player.
 /// </summary>
 public sealed class LocalGameServiceHost : IDisposable
 {
@@ -41,6 +42,7 @@ public sealed class LocalGameServiceHost : IDisposable
             Log = static (level, message) => Log.Write(ToLogLevel(level), $"Game service: {message}"),
         });
 
+        StoreNotices.Report(auth.Recovery, service.StoreRecovery);
         var host = new LocalGameServiceHost(auth, service);
         Vorelle.ServiceEnvironment.Current = Vorelle.ServiceEnvironment.OpenIn(dataFolder);
         Authentication.Default = auth;

@@ -82,6 +82,11 @@ public sealed class AccountStore : IDisposable
         return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    internal const string IntegrityCheck = "PRAGMA integrity_check(5);";
+
+    /// <summary>SQLite's integrity check of the whole database: "ok" alone, or up to five problems.</summary>
+    public IReadOnlyList<string> CheckIntegrity() => Rows(_connection, IntegrityCheck);
+
     /// <summary>Copies the whole database into <paramref name="destination"/> with SQLite's online backup.</summary>
     public void BackupTo(SqliteConnection destination) => _connection.BackupDatabase(destination);
 
@@ -120,6 +125,17 @@ public sealed class AccountStore : IDisposable
             command.CommandText = sql;
             command.ExecuteNonQuery();
         }
+    }
+
+    internal static List<string> Rows(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var rows = new List<string>();
+        while (reader.Read())
+            rows.Add(reader.GetString(0));
+        return rows;
     }
 
     private static void Execute(SqliteConnection connection, string sql)

@@ -6,7 +6,7 @@ public enum AccountStoreRecovery
     /// <summary>The database was sound (or new: the first run).</summary>
     None,
 
-    /// <summary>The database was damaged or lost; it was set aside and the copy taken at the last start took its place.</summary>
+    /// <summary>The database was damaged or lost; it was set aside and the last copy (taken at each start and clean close) took its place.</summary>
     Restored,
 
     /// <summary>The database was damaged and no sound copy was found: it was set aside and the accounts start empty.</summary>

@@ -20,6 +20,7 @@ internal sealed class GameScene : IDisposable
         Singletons.ResetAll();
         PlayerDataCalls.Reset();
         StoryManager.ResetClassWideState();
+        StoreNotices.Clear();
         // Templates are process-wide too: a test that ran the whole start-up must not leave real screens behind.
         TemplateRegistry.Shared.Clear();
         DataFolder = Directory.CreateTempSubdirectory("vorelle-game-test-").FullName;

@@ -31,7 +31,7 @@ public sealed class AccountStoreRecoveryTests
     private static string[] SetAside(ServiceFixture fixture) =>
         Directory.GetFiles(fixture.DataFolder, AccountStore.FileName + ".corrupt-*");
 
-    /// <summary>A player who bought something, then a clean restart, so the copy taken at that start holds the purchase.</summary>
+    /// <summary>A player who bought something, then a clean restart: the copy taken at the close holds the purchase.</summary>
     private static System.Text.Json.Nodes.JsonObject PlayAndRestart(ServiceFixture fixture)
     {
         fixture.SignIn(name: "Ione");
@@ -43,11 +43,12 @@ public sealed class AccountStoreRecoveryTests
 
     [Theory]
     [MemberData(nameof(DatabaseDamage))]
-    public void A_damaged_database_is_set_aside_and_the_copy_of_the_last_start_takes_its_place(string damage)
+    public void A_damaged_database_is_set_aside_and_the_copy_of_the_last_clean_close_takes_its_place(string damage)
     {
         using var fixture = new ServiceFixture();
-        var kept = PlayAndRestart(fixture);
-        fixture.Data("shop", ShopApi.Purchase, Index(301)); // after the copy: this one is lost with the damage
+        PlayAndRestart(fixture);
+        fixture.Data("shop", ShopApi.Purchase, Index(301));
+        var closed = fixture.StoredAccount();
         fixture.Service.Dispose();
         Damage(DatabasePath(fixture), damage);
         var damaged = File.Exists(DatabasePath(fixture)) ? File.ReadAllBytes(DatabasePath(fixture)) : null;
@@ -55,19 +56,32 @@ public sealed class AccountStoreRecoveryTests
         fixture.Restart();
 
         Assert.Equal(AccountStoreRecovery.Restored, fixture.Service.StoreRecovery);
-        var account = fixture.SignIn();
-        Assert.Equal("Ione", (string)account["NAME"]!);
-        Assert.Equal(kept["ITEM"]!.ToJsonString(), account["ITEM"]!.ToJsonString());
+        Assert.Equal(closed.ToJsonString(), fixture.StoredAccount().ToJsonString());
         Assert.Contains(fixture.Log, line => line.StartsWith("Warning: ", StringComparison.Ordinal) && line.Contains("restored"));
-        if (damage == "deleted")
+        if (damaged is null)
             Assert.Empty(SetAside(fixture));
         else
             Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(SetAside(fixture))));
 
-        // The restored database is sound and is copied again at the next start.
+        // The restored database is sound and is copied again.
         fixture.Restart();
         Assert.Equal(AccountStoreRecovery.None, fixture.Service.StoreRecovery);
         Assert.Equal("Ione", (string)fixture.SignIn()["NAME"]!);
+    }
+
+    [Fact]
+    public void A_database_damaged_under_the_running_service_loses_nothing_it_answered()
+    {
+        using var fixture = new ServiceFixture();
+        PlayAndRestart(fixture);
+        fixture.Data("shop", ShopApi.Purchase, Index(301));
+        var answered = fixture.StoredAccount();
+        Damage(DatabasePath(fixture), "garbage");
+
+        fixture.Restart();
+
+        Assert.Equal(AccountStoreRecovery.Restored, fixture.Service.StoreRecovery);
+        Assert.Equal(answered.ToJsonString(), fixture.StoredAccount().ToJsonString());
     }
 
     [Fact]
@@ -97,7 +111,7 @@ public sealed class AccountStoreRecoveryTests
         PlayAndRestart(fixture);
         fixture.Service.Dispose();
         Damage(DatabasePath(fixture), "page overwritten");
-        Damage(AccountStoreOpening.BackupPathOf(DatabasePath(fixture)), "zeroed");
+        Damage(AccountStoreKeeper.BackupPathOf(DatabasePath(fixture)), "zeroed");
 
         fixture.Restart();
 
@@ -114,7 +128,7 @@ public sealed class AccountStoreRecoveryTests
         using var fixture = new ServiceFixture();
         fixture.Service.Dispose();
         File.Delete(DatabasePath(fixture));
-        File.Delete(AccountStoreOpening.BackupPathOf(DatabasePath(fixture)));
+        File.Delete(AccountStoreKeeper.BackupPathOf(DatabasePath(fixture)));
         File.WriteAllBytes(DatabasePath(fixture), []);
 
         fixture.Restart();

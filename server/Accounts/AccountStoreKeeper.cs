@@ -3,16 +3,16 @@ using Microsoft.Data.Sqlite;
 namespace GameServer.Accounts;
 
 /// <summary>
-/// Opens the account database so that one damaged file never leaves the game without its accounts. At every start the
-/// database is checked whole (SQLite's integrity check, and the accounts table is there); a sound one is copied with
-/// SQLite's online backup to "accounts.backup.db" beside it, written to a temporary file and renamed, so the copy is
-/// always a whole database from a clean start. A damaged database (or one emptied to nothing, or gone while its copy
+/// Opens and closes the account database so that one damaged file never leaves the game without its accounts. At
+/// every start and every clean close the database is checked whole (SQLite's integrity check, and the accounts table
+/// is there) and a sound one is copied with SQLite's online backup to "accounts.backup.db" beside it, written to a
+/// temporary file and renamed, so the copy is always a whole, checked database. A damaged database (or one emptied to nothing, or gone while its copy
 /// is there) is set aside with its side files and the copy takes its place; with no sound copy the accounts start
 /// empty. <see cref="AccountStoreRecovery"/> says which happened, so the player can be told.
 /// <para>What is not damage is never set aside: a database another run holds, one from a newer build, or a folder
 /// that cannot be written make the open throw, and the files stay as they are.</para>
 /// </summary>
-public static class AccountStoreOpening
+public static class AccountStoreKeeper
 {
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
@@ -83,6 +83,26 @@ public static class AccountStoreOpening
         return fresh;
     }
 
+    /// <summary>Closes the store, first copying it when it is still sound (a database damaged while it ran keeps the older copy).</summary>
+    public static void Close(AccountStore store, Action<string> warn)
+    {
+        try
+        {
+            if (store.CheckIntegrity() is ["ok"])
+                KeepBackup(store, BackupPathOf(store.FilePath), warn);
+            else
+                warn($"The account database {store.FilePath} failed its check at close; the copy from its start is kept.");
+        }
+        catch (SqliteException exception)
+        {
+            warn($"The account database {store.FilePath} could not be checked at close ({exception.Message}); the copy from its start is kept.");
+        }
+        finally
+        {
+            store.Dispose();
+        }
+    }
+
     /// <summary>
     /// Whether the database is sound. A file of no bytes, or one that never got its tables (a first start cut short),
     /// is empty; SQLite's "malformed" and "not a database" answers, a failed integrity check or a schema without its
@@ -106,7 +126,7 @@ public static class AccountStoreOpening
                 DefaultTimeout = 5,
             }.ToString());
             connection.Open();
-            var problems = Rows(connection, "PRAGMA integrity_check(5);");
+            var problems = AccountStore.Rows(connection, AccountStore.IntegrityCheck);
             if (problems is not ["ok"])
             {
                 reason = "the integrity check found: " + string.Join("; ", problems);
@@ -203,16 +223,5 @@ public static class AccountStoreOpening
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();
-    }
-
-    private static List<string> Rows(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        using var reader = command.ExecuteReader();
-        var rows = new List<string>();
-        while (reader.Read())
-            rows.Add(reader.GetString(0));
-        return rows;
     }
 }

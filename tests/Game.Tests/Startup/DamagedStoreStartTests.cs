@@ -1,0 +1,136 @@
+using Engine.Scene;
+using Microsoft.Data.Sqlite;
+using Platform.Auth;
+using Platform.Firebase;
+using Platform.Functions;
+using TestSupport;
+using Vorelle;
+
+namespace Game.Tests.Startup;
+
+/// <summary>A start on a data folder whose stores were damaged since the last run: what the player is told, and what is kept.</summary>
+public sealed class DamagedStoreStartTests : IDisposable
+{
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("vorelle-damaged-start-").FullName;
+
+    public void Dispose()
+    {
+        Authentication.Default = null;
+        CallableFunctions.Default = null;
+        Initialization.RegisterTemplates = null;
+        StoreNotices.Clear();
+        Directory.Delete(_dataFolder, recursive: true);
+    }
+
+    private string Accounts => Path.Join(_dataFolder, "server", "accounts.db");
+
+    private string SignIn => Path.Join(_dataFolder, "services", "auth.json");
+
+    private static bool StepUntil(GameScene scene, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+                return false;
+            scene.Host.Step();
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
+    /// <summary>Signs in as a guest through the network manager and gives the loaded account's name.</summary>
+    private static string GuestName(GameScene scene)
+    {
+        var session = scene.Data.UserData?.DT;
+        NetworkManager.Instance.ReqSignIn(SettingData.kLOGIN_TYPE.Guest);
+        Assert.True(StepUntil(scene, () => scene.Data.UserData is { } user && user.DT != session));
+        return scene.Data.UserData!.NAME;
+    }
+
+    /// <summary>The first run: a guest named Aria, and a clean quit.</summary>
+    private void PlayFirstRun()
+    {
+        using var scene = new GameScene();
+        using var services = LocalGameServiceHost.Start(_dataFolder);
+        scene.Data.PrologueName = "Aria";
+        Assert.Equal("Aria", GuestName(scene));
+    }
+
+    private void Damage(string damage)
+    {
+        switch (damage)
+        {
+            case "database and its copy":
+                FileDamage.Apply(Accounts, "garbage");
+                FileDamage.Apply(Path.Join(_dataFolder, "server", "accounts.backup.db"), "truncated");
+                break;
+            case "sign-in file and its copy":
+                FileDamage.Apply(SignIn, "garbage");
+                FileDamage.Apply(Path.Join(_dataFolder, "services", "auth.backup.json"), "other JSON");
+                break;
+            case "database from a newer build":
+                using (var newer = new SqliteConnection($"Data Source={Accounts};Pooling=False"))
+                {
+                    newer.Open();
+                    using var command = newer.CreateCommand();
+                    command.CommandText = "PRAGMA user_version = 99;";
+                    command.ExecuteNonQuery();
+                }
+
+                break;
+            default:
+                FileDamage.Apply(Accounts, damage);
+                break;
+        }
+    }
+
+    public static TheoryData<string, int, string?> Cases() => new()
+    {
+        { "truncated", StoreNotices.kTEXT_ACCOUNTS_RESTORED, "Aria" },
+        { "zeroed", StoreNotices.kTEXT_ACCOUNTS_RESTORED, "Aria" },
+        { "garbage", StoreNotices.kTEXT_ACCOUNTS_RESTORED, "Aria" },
+        { "empty", StoreNotices.kTEXT_ACCOUNTS_RESTORED, "Aria" },
+        { "database and its copy", StoreNotices.kTEXT_ACCOUNTS_LOST, "" },
+        { "sign-in file and its copy", StoreNotices.kTEXT_SIGN_IN_LOST, "" },
+        { "database from a newer build", StoreNotices.kTEXT_ACCOUNTS_UNAVAILABLE, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Start_up_tells_the_player_what_was_damaged_and_a_restored_account_plays_on(string damage, int text, string? name)
+    {
+        PlayFirstRun();
+        Damage(damage);
+
+        using var scene = new GameScene();
+        using var capture = Engine.Diagnostics.Log.Capture((_, _) => { });
+        using var services = LocalGameServiceHost.Start(_dataFolder);
+        var firebase = new ScriptedFirebaseCore();
+        ServiceEnvironment.Current.FirebaseCore = firebase;
+        Initialization.RegisterTemplates = GameTemplates.RegisterAll;
+        _ = new Node("Initialization") { Tag = nameof(kTAG.Initialization) }.AddComponent<Initialization>();
+        scene.Host.StepFrames(3);
+        firebase.Answer(DependencyStatus.Available);
+        scene.Host.StepFrames(3);
+
+        var popups = new List<UIPopUp>();
+        scene.UIRoot.GetComponentsInChildren(popups);
+        var popup = Assert.Single(popups, p => p.CacheNode.ActiveInHierarchy);
+        Assert.Equal(TextManager.Instance.GetLocalText(text), popup.m_LabelText!.Text);
+        Assert.NotEqual("", popup.m_LabelText.Text);
+        Assert.True(popup.m_IsDontEscapeEvent);
+        popup.m_ButtonList.Single(button => button.CacheNode.ActiveSelf).OnTouchButton();
+        scene.Host.Step();
+
+        if (name is null)
+        {
+            Assert.True(scene.Host.World.IsQuitRequested); // the game cannot go on without its accounts
+            return;
+        }
+
+        Assert.False(scene.Host.World.IsQuitRequested);
+        Assert.Equal(name, GuestName(scene));
+    }
+}
