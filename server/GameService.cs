@@ -118,7 +118,7 @@ public sealed class GameService : IDisposable
     /// <summary>
     /// The account load after sign-in: finds the caller's account, creating it with the starting items on the first
     /// sign-in, sets the name sent with it when the account has none, renews the daily video allowance on a new day,
-    /// starts a new session stamp and answers the whole account.
+    /// draws the next attendance day when the account has none, starts a new session stamp and answers the whole account.
     /// </summary>
     private ServiceReply AccountLoad(AccountStore store, GameRequest request)
     {
@@ -139,6 +139,7 @@ public sealed class GameService : IDisposable
 
         var context = NewContext(request, account, service.Document, now, transaction);
         ShopAdAllowance.RenewOnNewDay(context);
+        Operations.User.Attendance.DrawNextDayWhenMissing(context);
 
         // A fresh stamp for every session, never equal to the one it replaces, so the old session's requests are refused.
         account["DT"] = Math.Max(now, AccountDocument.SessionStamp(account) + 1);

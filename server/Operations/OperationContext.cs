@@ -8,7 +8,7 @@ namespace GameServer.Operations;
 
 /// <summary>
 /// What an operation works with: the request, the caller's account and the service's state of it (working copies,
-/// stored only when the operation answers with data), the clock, the player's calendar, the content, a random source
+/// stored only when the operation answers with data), the clock, the player's calendar for the daily limits, the content, a random source
 /// and, for account moves, the other accounts. <see cref="Answer"/> collects the answer as the operation changes things.
 /// </summary>
 public sealed class OperationContext
@@ -17,6 +17,7 @@ public sealed class OperationContext
     private ServiceState? _service;
     private AnswerBuilder? _answer;
     private Wallet? _wallet;
+    private LocalCalendar? _calendar;
 
     public OperationContext(GameRequest request, JsonObject account, JsonObject serviceState, long nowMs, ServiceContent content,
         Random random, IAccountDirectory accounts, Func<string, string, bool>? accountOwnership = null)
@@ -29,7 +30,7 @@ public sealed class OperationContext
         Content = content;
         Random = random;
         Accounts = accounts;
-        Calendar = JsonInput.TryGetText(request.Body, "LOCAL_DT", out var local) && JsonInput.TryParseDecimal(local, out var localMs)
+        StatedCalendar = JsonInput.TryGetText(request.Body, "LOCAL_DT", out var local) && JsonInput.TryParseDecimal(local, out var localMs)
             ? LocalCalendar.FromLocalTime(localMs, nowMs)
             : LocalCalendar.Utc;
     }
@@ -45,8 +46,19 @@ public sealed class OperationContext
     /// <summary>The service clock, UTC milliseconds.</summary>
     public long NowMs { get; }
 
-    /// <summary>Calendar days in the player's time zone.</summary>
-    public LocalCalendar Calendar { get; }
+    /// <summary>The calendar of the time zone this request states (its <c>LOCAL_DT</c>).</summary>
+    public LocalCalendar StatedCalendar { get; }
+
+    /// <summary>
+    /// The player's calendar, which every daily limit counts days in: the time zone of the last daily claim, kept on
+    /// the account. A request stating another zone moves the player's day to it only once a whole day has passed
+    /// since that claim, when every earlier claim lies on an earlier day in any zone; so stating another zone never
+    /// starts a new day sooner.
+    /// </summary>
+    public LocalCalendar Calendar => _calendar ??= PlayerCalendar();
+
+    /// <summary>A daily limit was used now: the player's day is kept in the calendar it was counted in.</summary>
+    public void RecordDailyClaim() => Service.SetPlayerDay(Calendar.OffsetMs, NowMs);
 
     public ServiceContent Content { get; }
 
@@ -70,6 +82,13 @@ public sealed class OperationContext
 
     public int Value(int key) => Content.Values.Get(key);
 
+    private LocalCalendar PlayerCalendar()
+    {
+        if (Service.PlayerDay is not { } day || day.OffsetMs == StatedCalendar.OffsetMs)
+            return StatedCalendar;
+        return NowMs < day.ClaimMs + LocalCalendar.DayMs ? new LocalCalendar(day.OffsetMs) : StatedCalendar;
+    }
+
     /// <summary>Whether the request comes from the game version under store review.</summary>
     public bool IsReviewVersion =>
         Content.ServerData.IsReviewVersion(JsonInput.TryGetInt(Request.Body, "SERVER_VERSION", out var version) ? version : null);
@@ -92,5 +111,6 @@ public sealed class OperationContext
         _service = null;
         _answer = null;
         _wallet = null;
+        _calendar = null;
     }
 }

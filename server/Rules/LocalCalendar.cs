@@ -1,10 +1,11 @@
 namespace GameServer.Rules;
 
 /// <summary>
-/// Calendar days in the player's own time zone, which the daily rules (attendance, daily purchase limits, the daily
-/// video allowance) count in so that service and game agree. The zone's offset is read from the request: its
-/// <c>LOCAL_DT</c> is the game's clock shifted by the device's offset, so <c>LOCAL_DT</c> − now is that offset, rounded
-/// to the quarter hour that every time zone is a multiple of and kept within the zones that exist.
+/// Calendar days in one time zone, which the daily rules (attendance, daily purchase limits, the daily video allowance)
+/// count in so that service and game agree. A request states the device's zone: its <c>LOCAL_DT</c> is the game's
+/// clock shifted by the device's offset, so <c>LOCAL_DT</c> − now is that offset, rounded to the quarter hour that every
+/// time zone is a multiple of and kept within the zones that exist. Which zone counts is the player's, kept on the
+/// account (<see cref="Operations.OperationContext.Calendar"/>).
 /// </summary>
 public readonly record struct LocalCalendar(long OffsetMs)
 {

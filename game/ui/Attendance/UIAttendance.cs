@@ -5,7 +5,7 @@ using Vorelle;
 /// <summary>
 /// The daily attendance reward, the first popup of the lobby's start-up chain: one of the attendance table's days with
 /// its character's portrait and comment and the reward, taken plainly or doubled with a rewarded video. The first
-/// attendance always shows day 1; later ones a random other day. The lobby pushes it when the attendance is due; it
+/// attendance always shows day 1; later ones the day the server drew for it. The lobby pushes it when the attendance is due; it
 /// closes itself once the claim is answered, which opens the chain's next step.
 /// </summary>
 public class UIAttendance : VLayer
@@ -33,13 +33,16 @@ public class UIAttendance : VLayer
     public UIBaseCharacterSlot? m_Character;
 
     /// <summary>
-    /// The day to show: day 1 on the first attendance, otherwise any other day, each equally likely; null when the table
-    /// has no such day.
+    /// The day to show: day 1 on the first attendance, otherwise the day the server drew for this attendance (the one
+    /// it pays), or, when it named none the table holds, any other day, each equally likely; null when the table has
+    /// no such day.
     /// </summary>
     public static AttendanceData? ChooseRow(List<AttendanceData> rows, UserAttendanceData? attendance)
     {
         if ((attendance?.INDEX ?? 0) == 0)
             return rows.Find(row => row.INDEX == kFIRST_ATTENDANCE_INDEX);
+        if (attendance!.NEXT_INDEX != kFIRST_ATTENDANCE_INDEX && rows.Find(row => row.INDEX == attendance.NEXT_INDEX) is { } drawn)
+            return drawn;
         var others = rows.FindAll(row => row.INDEX != kFIRST_ATTENDANCE_INDEX);
         return others.Count == 0 ? null : others[Random.Shared.Next(others.Count)];
     }

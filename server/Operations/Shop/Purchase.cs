@@ -32,6 +32,8 @@ public sealed class Purchase() : GameOperation(CallableNames.Shop, ShopApi.Purch
 
         context.Player.ShopPurchases.Add(new JsonObject { ["INDEX"] = index, ["DT"] = context.NowMs });
         context.Answer.Field("SHOP_PURCHASE");
+        if (row.DailyMaxPurchase > 0)
+            context.RecordDailyClaim();
         if (row.Type is ShopType.Object or ShopType.Clothes)
         {
             foreach (var reward in row.Reward)

@@ -25,6 +25,7 @@ public sealed class RewardedAd() : GameOperation(CallableNames.Shop, ShopApi.Rew
 
         context.Wallet.Add(context.Content.Settings.ShopAdRewardItem, context.Value(ValueKeys.DailyShopAdReward), gained: false);
         ShopAdAllowance.Set(context, context.NowMs + context.Value(ValueKeys.DailyShopAdDelaySeconds) * 1000L, count + 1);
+        context.RecordDailyClaim();
         return context.Done();
     }
 }

@@ -5,19 +5,19 @@ using static GameServer.Accounts.JsonFields;
 namespace GameServer.Operations.User;
 
 /// <summary>
-/// "user" 12: the day's attendance reward. Due when the player never attended or last attended on another local
-/// day; the first attendance is always day 1, later ones any day but 1 (the game draws it). The day's rewards are
-/// granted, twice over after a rewarded video. Claimed already today, it answers success and grants nothing, with
-/// the day's record, so a game that missed the first answer stops offering the claim.
+/// "user" 12: the day's attendance reward. Due when the player never attended or last attended on another day of the
+/// player's calendar. The service decides the day, whatever the request names: the first attendance is day 1, and
+/// each attendance draws the next one among the other days and keeps it in the record as <c>NEXT_INDEX</c>, which the
+/// game's popup shows. The day's rewards are granted, twice over after a rewarded video. Claimed already today, it
+/// answers success and grants nothing, with the day's record, so a game that missed the first answer stops offering
+/// the claim.
 /// </summary>
 public sealed class Attendance() : GameOperation(CallableNames.User, UserApi.Attendance)
 {
-    private const int FirstDay = 1;
+    public const int FirstDay = 1;
 
     public override OperationResult Run(OperationContext context)
     {
-        if (!RequestKeys.Int(context, "INDEX", out var day))
-            return RequestKeys.Missing("INDEX", "the attendance day");
         if (!RequestKeys.Int(context, "AD", out var ad) || ad is not (0 or 1))
             return RequestKeys.Missing("AD", "1 after a rewarded video, else 0");
 
@@ -29,9 +29,9 @@ public sealed class Attendance() : GameOperation(CallableNames.User, UserApi.Att
             return context.Done();
         }
 
-        var first = Int(attendance["INDEX"]) == 0;
-        if (context.Content.Tables.AttendanceDay(day) is not { } row || (first ? day != FirstDay : day == FirstDay))
-            return OperationResult.Refuse(ServiceErrorCode.NotAllowed, first ? "The first attendance is day 1." : $"Day {day} cannot be attended now.");
+        var day = Int(attendance["INDEX"]) == 0 ? FirstDay : DrawnDay(context, attendance);
+        if (context.Content.Tables.AttendanceDay(day) is not { } row)
+            return OperationResult.Refuse(ServiceErrorCode.NotAllowed, "The attendance table has no day to attend.");
 
         foreach (var reward in row.Reward)
             context.Wallet.Grant(reward.ItemCode, reward.Qty * (ad == 1 ? 2 : 1), gained: true);
@@ -40,8 +40,34 @@ public sealed class Attendance() : GameOperation(CallableNames.User, UserApi.Att
             ["INDEX"] = day,
             ["COUNT"] = Int(attendance["COUNT"]) + 1,
             ["DT"] = context.NowMs,
+            ["NEXT_INDEX"] = DrawNextDay(context),
         };
         context.Answer.Field("ATTENDANCE");
+        context.RecordDailyClaim();
         return context.Done();
     }
+
+    /// <summary>Gives an account that attended before without a drawn next day one (the account load does this).</summary>
+    public static void DrawNextDayWhenMissing(OperationContext context)
+    {
+        var attendance = context.Player.Attendance;
+        if (Int(attendance["INDEX"]) != 0 && !IsLaterDay(context, Int(attendance["NEXT_INDEX"])))
+            attendance["NEXT_INDEX"] = DrawNextDay(context);
+    }
+
+    private static int DrawnDay(OperationContext context, JsonObject attendance)
+    {
+        var drawn = Int(attendance["NEXT_INDEX"]);
+        return IsLaterDay(context, drawn) ? drawn : DrawNextDay(context);
+    }
+
+    /// <summary>A day other than the first, each equally likely; 0 when the table has none.</summary>
+    private static int DrawNextDay(OperationContext context)
+    {
+        var days = context.Content.Tables.Attendance.Where(row => row.Index != FirstDay).Select(row => row.Index).Distinct().ToList();
+        return days.Count == 0 ? 0 : days[context.Random.Next(days.Count)];
+    }
+
+    private static bool IsLaterDay(OperationContext context, int day) =>
+        day != FirstDay && context.Content.Tables.AttendanceDay(day) is not null;
 }

@@ -10,39 +10,32 @@ public sealed class UserOperationTests
     private static JsonObject Day(int day, int ad = 0) => Keys(("INDEX", day), ("AD", ad));
 
     [Theory]
-    [InlineData(1, 0, 0, 20)]
-    [InlineData(1, 1, 0, 40)] // twice over after a video
-    [InlineData(3, 0, ServiceErrorCode.NotAllowed, 0)] // the first attendance is day 1
-    [InlineData(9, 0, ServiceErrorCode.NotAllowed, 0)]
-    public void The_first_attendance_pays_day_one(int day, int ad, int error, int gems)
+    [InlineData(1, 0, 20)]
+    [InlineData(1, 1, 40)] // twice over after a video
+    [InlineData(3, 0, 20)] // the day the game names is not taken: the first attendance is day 1
+    [InlineData(9, 0, 20)]
+    public void The_first_attendance_pays_day_one_and_draws_the_next_day(int named, int ad, int gems)
     {
         using var fixture = new ServiceFixture();
         fixture.SignIn();
 
-        var reply = fixture.Send("user", UserApi.Attendance, Day(day, ad));
+        var answer = fixture.Data("user", UserApi.Attendance, Day(named, ad));
 
-        if (error != 0)
-        {
-            Assert.Equal(error, ServiceFixture.ErrorCode(reply));
-            Assert.Equal(0, (long)fixture.StoredAccount()["ATTENDANCE"]!["DT"]!);
-            return;
-        }
-
-        var answer = ServiceFixture.AnswerObject(reply);
         Assert.Equal(50 + gems, (int)answer["OBTAIN_ITEM"]!["200"]!["QTY"]!);
         Assert.Equal(50 + gems, (int)answer["ITEM"]!["200"]!["QTY"]!);
         Assert.Equal(1, (int)answer["ATTENDANCE"]!["INDEX"]!);
         Assert.Equal(1, (int)answer["ATTENDANCE"]!["COUNT"]!);
         Assert.Equal(fixture.Clock.NowMs, (long)answer["ATTENDANCE"]!["DT"]!);
+        Assert.InRange((int)answer["ATTENDANCE"]!["NEXT_INDEX"]!, 2, 7);
     }
 
     [Fact]
-    public void Attendance_is_once_per_local_day_and_never_day_one_again()
+    public void Attendance_is_once_per_local_day_and_pays_the_day_the_service_drew()
     {
         using var fixture = new ServiceFixture { LocalOffset = TimeSpan.FromHours(9) };
         fixture.Clock.Now = new DateTimeOffset(2026, 3, 1, 14, 30, 0, TimeSpan.Zero); // 23:30 on the player's clock
         fixture.SignIn();
-        fixture.Data("user", UserApi.Attendance, Day(1));
+        var drawn = (int)fixture.Data("user", UserApi.Attendance, Day(1))["ATTENDANCE"]!["NEXT_INDEX"]!;
 
         var again = fixture.Data("user", UserApi.Attendance, Day(3));
         Assert.False(again.ContainsKey("OBTAIN_ITEM"));
@@ -51,10 +44,25 @@ public sealed class UserOperationTests
         Assert.Equal(1, (int)again["ATTENDANCE"]!["INDEX"]!);
 
         fixture.Clock.Advance(TimeSpan.FromHours(1)); // 00:30 the next local day, the same day in UTC
-        Assert.Equal(ServiceErrorCode.NotAllowed, ServiceFixture.ErrorCode(fixture.Send("user", UserApi.Attendance, Day(1))));
-        var next = fixture.Data("user", UserApi.Attendance, Day(3));
-        Assert.Equal(6, (int)next["OBTAIN_ITEM"]!["211"]!["QTY"]!);
+        var named = drawn == 7 ? 2 : 7; // the richest day, or another one: never the day that is paid
+        var next = fixture.Data("user", UserApi.Attendance, Day(named));
+        Assert.Equal(drawn, (int)next["ATTENDANCE"]!["INDEX"]!);
         Assert.Equal(2, (int)next["ATTENDANCE"]!["COUNT"]!);
+        Assert.NotEqual(1, (int)next["ATTENDANCE"]!["NEXT_INDEX"]!);
+    }
+
+    [Fact]
+    public void An_account_that_attended_before_the_draw_was_kept_gets_its_next_day_at_the_account_load()
+    {
+        using var fixture = new ServiceFixture();
+        fixture.SignIn();
+        fixture.Edit(account => account["ATTENDANCE"] = new JsonObject { ["INDEX"] = 3, ["COUNT"] = 6, ["DT"] = 1 });
+
+        var drawn = (int)fixture.SignIn()["ATTENDANCE"]!["NEXT_INDEX"]!;
+        var answer = fixture.Data("user", UserApi.Attendance, Day(1));
+
+        Assert.InRange(drawn, 2, 7);
+        Assert.Equal(drawn, (int)answer["ATTENDANCE"]!["INDEX"]!);
     }
 
     [Fact]
@@ -62,7 +70,7 @@ public sealed class UserOperationTests
     {
         using var fixture = new ServiceFixture();
         fixture.SignIn();
-        fixture.Edit(account => account["ATTENDANCE"] = new JsonObject { ["INDEX"] = 3, ["COUNT"] = 6, ["DT"] = 1 });
+        fixture.Edit(account => account["ATTENDANCE"] = new JsonObject { ["INDEX"] = 3, ["COUNT"] = 6, ["DT"] = 1, ["NEXT_INDEX"] = 7 });
 
         var answer = fixture.Data("user", UserApi.Attendance, Day(7));
 

@@ -30,10 +30,14 @@ public sealed class AdData
     public int SHOP_AD_COUNT;
 }
 
-/// <summary>The daily attendance state: the last day's row, how many days, and when last attended.</summary>
+/// <summary>
+/// The daily attendance state: the last day's row, how many days, when last attended, and the day the server drew for
+/// the next attendance (0 when it named none).
+/// </summary>
 public sealed class UserAttendanceData
 {
     public int INDEX;
     public int COUNT;
     public long DT;
+    public int NEXT_INDEX;
 }

@@ -30,6 +30,21 @@ public sealed class AttendanceTests
     }
 
     [Theory]
+    [InlineData(3, 3)]
+    [InlineData(2, 2)]
+    [InlineData(1, 0)] // never day 1 again: any other day
+    [InlineData(9, 0)] // a day the table lacks: any other day
+    [InlineData(0, 0)] // the server drew none
+    public void A_later_attendance_shows_the_day_the_server_drew(int drawn, int shown)
+    {
+        var row = UIAttendance.ChooseRow(Rows(Days), new UserAttendanceData { INDEX = 2, NEXT_INDEX = drawn })!;
+        if (shown != 0)
+            Assert.Equal(shown, row.INDEX);
+        else
+            Assert.NotEqual(1, row.INDEX);
+    }
+
+    [Theory]
     [InlineData(0, """[{"INDEX":2}]""")]
     [InlineData(3, """[{"INDEX":1}]""")]
     [InlineData(3, "[]")]
