@@ -16,9 +16,10 @@ public sealed partial class StoryManager
     {
         if (GetNextDirectionData() is not { } next)
             return;
-        m_CurrentDirection = next;
+        // The episode is the one being played only once the server has agreed to its start.
         NetworkManager.Instance.ReqStartStory(next.INDEX, () =>
         {
+            m_CurrentDirection = next;
             // Read now, so a script that cannot be played leaves the lobby as it is.
             if (!LoadStoryData())
                 return;
@@ -47,9 +48,9 @@ public sealed partial class StoryManager
     {
         if (GetDirectionData(directionIndex) is not { } data)
             return;
-        m_CurrentDirection = data;
         NetworkManager.Instance.ReqStartStory(data.INDEX, () =>
         {
+            m_CurrentDirection = data;
             m_IsReplay = true;
             UILog.Clear();
             if (!LoadStoryData())
@@ -67,9 +68,9 @@ public sealed partial class StoryManager
         m_IsReplay = false;
         if (data is null)
             return;
-        m_CurrentDirection = data;
         NetworkManager.Instance.ReqStartStory(data.INDEX, () =>
         {
+            m_CurrentDirection = data;
             StoryServices.StoryEnding(kENDING_START, data.DIRECTION_FILE);
             UILog.Clear();
             if (!LoadStoryData())

@@ -76,6 +76,12 @@ public sealed partial class StoryManager : VNScriptManager<StoryManager>
     {
     }
 
+    /// <summary>
+    /// The option bar's auto mark follows every change of the auto mode, also when auto mode switches itself off at a
+    /// line it cannot pass (an escape line, the script's end), so the mark never stays lit over a story that waits.
+    /// </summary>
+    public override void OnChangedAuto() => GameManager.Instance.Notify<UIStoryOption>(UIStoryOption.kNOTIFY.RefreshAuto);
+
     /// <summary>The script box's end-of-line pause follows the auto mode, line by line.</summary>
     public override void UpdateToNext() => GameManager.Instance.Notify<UIScript>(UIScript.kNOTIFY.CheckAuto);
 

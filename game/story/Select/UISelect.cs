@@ -113,12 +113,14 @@ public class UISelect : UIBaseSelect
     }
 
     /// <summary>
-    /// Time is up: the first option with the smallest first reward is taken when the rewarded options differ; when
-    /// they are all alike (or none has a reward) the first option is. Taken as by a touch.
+    /// Time is up: an option is taken as by a touch, but only one that costs nothing now (free, bought before, or
+    /// needing a story object the player owns), so running out of time never spends gems or tickets nor starts a video.
+    /// Among those, the first with the smallest first reward is taken when the rewarded ones differ; when they are all
+    /// alike (or none has a reward) the first of them is. Without such an option nothing is taken.
     /// </summary>
     public void TimeOut()
     {
-        var slots = Slots;
+        var slots = Slots.Where(static slot => IsFree(slot.GetState())).ToList();
         if (slots.Count == 0)
             return;
         var rewarded = slots.Where(static slot => slot.GetData() is { REWARD.Count: > 0 }).ToList();
@@ -132,6 +134,10 @@ public class UISelect : UIBaseSelect
 
         chosen.OnTouch();
     }
+
+    /// <summary>An option a touch takes without paying, watching or buying anything.</summary>
+    public static bool IsFree(UISelectSlot.kSTATE state) =>
+        state is UISelectSlot.kSTATE.Normal or UISelectSlot.kSTATE.Purchased or UISelectSlot.kSTATE.PurcaseObject;
 
     private static int FirstRewardQty(UISelectSlot slot) => slot.GetData() is { REWARD: [var first, ..] } ? first.QTY : 0;
 

@@ -238,13 +238,20 @@ public class ChoiceTests
         { "equal first rewards: the first option", Option(10, 2, reward: Favor(2, 2)) + "," + Option(11, 4, reward: Favor(3, 2)), 3 },
         { "no rewards: the first option", Option(10, 2) + "," + Option(11, 4), 3 },
         { "only the rewarded options count", Option(10, 2) + "," + Option(11, 4, reward: Favor(3, 4)) + "," + Option(12, 6, reward: Favor(3, 1)), 7 },
+        // Only what costs nothing now is taken: never a price, a video or an object to buy.
+        { "a gem price is passed over", Option(10, 2, pay: "200,5", reward: Favor(2, 1)) + "," + Option(11, 4, reward: Favor(3, 3)), 5 },
+        { "a ticket price is passed over", Option(10, 2, pay: "211,1") + "," + Option(11, 4), 5 },
+        { "a video is passed over", Option(10, 2, ad: true) + "," + Option(11, 4, reward: Favor(3, 2)), 5 },
+        { "an object not owned is passed over", Option(10, 2, pay: "451,1") + "," + Option(11, 4) + "," + Option(12, 6), 5 },
+        { "an option bought before counts as free", Option(10, 2, pay: "200,5", reward: Favor(2, 9)) + "," + Option(11, 4, pay: "200,5", reward: Favor(3, 1)) + "," + Option(12, 6, reward: Favor(4, 4)), 5 },
+        { "nothing free: nothing is taken", Option(10, 2, pay: "200,5") + "," + Option(12, 4, ad: true), 1 },
     };
 
     [Theory]
     [MemberData(nameof(TimeOuts))]
     public void When_time_runs_out_the_least_rewarding_option_is_taken(string name, string options, int branchLine)
     {
-        using var scene = AtChoices(options, timeLimit: 1);
+        using var scene = AtChoices(options, timeLimit: 1, story: """{"SCENE_NUMBER":1,"PURCHASE_SELECT":{"11":{"INDEX":11,"DT":1}}}""");
         scene.Functions.On("story", Constants.kAPI_TYPE_STORY_SELECT_REWARD, ScriptedAnswer.Answer("""{"STORY":{"SELECT_REWARD":[]}}"""));
         Assert.True(scene.Game.HasKey<UISelectTimer>());
 
@@ -252,6 +259,9 @@ public class ChoiceTests
 
         Assert.False(scene.Game.HasKey<UISelectTimer>());
         Assert.True(branchLine == scene.Story.GetCurrentIndex(), name);
+        Assert.Empty(scene.Calls(Constants.kAPI_TYPE_STORY_SELECT_BUY));
+        Assert.Equal(0, scene.Services.Videos);
+        Assert.False(scene.Game.HasKey<UIStoryObjectPopup>(), name);
     }
 
     [Fact]

@@ -10,9 +10,14 @@ public class OptionTests
     private static readonly string Rows = "[" + string.Join(",",
         Row(101, "EP_A", 7, 8, DirectionData.kTYPE.Main),
         Row(120, "EP_A", 12, 13, DirectionData.kTYPE.Main),
-        Row(104, "EP_A", 4, 5, DirectionData.kTYPE.Critical)) + "]";
+        Row(104, "EP_A", 4, 5, DirectionData.kTYPE.Critical),
+        Row(100, "EP_P", 0, 1, DirectionData.kTYPE.Prologue)) + "]";
 
-    private static readonly Dictionary<string, string> Scripts = new() { ["EP_A"] = Script(Line(1, "One."), Line(2, "Two.")) };
+    private static readonly Dictionary<string, string> Scripts = new()
+    {
+        ["EP_A"] = Script(Line(1, "One."), Line(2, "Two.")),
+        ["EP_P"] = Script(Line(1, "The tide was out."), Line(2, "A bell rang.", "\"ESCAPE\":1"), Line(3, "You stepped ashore.")),
+    };
 
     private static StoryScene Scene(string story = """{"SCENE_NUMBER":7}""")
     {
@@ -53,6 +58,22 @@ public class OptionTests
         option.OnTouchAuto();
         Assert.Equal(kAUTO.None, scene.Story.Auto);
         Assert.False(option.m_RootOfAutoMark.ActiveSelf);
+    }
+
+    [Fact]
+    public void Auto_mode_that_stops_by_itself_at_the_prologue_mark_puts_its_mark_out()
+    {
+        using var scene = Playing("""{"SCENE_NUMBER":0}""");
+        var option = scene.Game.GetObject<UIStoryOption>()!;
+        option.OnTouchAuto();
+        Assert.True(option.m_RootOfAutoMark!.ActiveSelf);
+
+        Assert.True(scene.Scene.Host.StepUntil(() => scene.Story.Auto == kAUTO.None, 1200));
+
+        Assert.Equal(2, scene.Story.GetCurrentIndex());
+        Assert.False(option.m_RootOfAutoMark.ActiveSelf);
+        scene.Tap();
+        Assert.Equal(3, scene.Story.GetCurrentIndex());
     }
 
     [Fact]

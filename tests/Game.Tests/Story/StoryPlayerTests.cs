@@ -61,13 +61,22 @@ public class StoryPlayerTests
             Assert.DoesNotContain(scene.Functions.Calls, c => c.Function == "story");
         }
 
-        using (var scene = Playing())
+        // A refused start, by the next episode, a replay or an ending, leaves no episode named as being played.
+        foreach (var enter in new Action<StoryManager>[]
+                 {
+                     story => story.EnterStory(() => Assert.Fail("entered")),
+                     story => story.EnterReplay(101, () => Assert.Fail("entered")),
+                     story => story.EnterEnding(() => Assert.Fail("entered"), story.GetDirectionData(170)),
+                 })
         {
+            using var scene = Playing();
             scene.Functions.On("story", Constants.kAPI_TYPE_STORY_START_V2, ScriptedAnswer.ErrorObject(5000));
-            scene.Story.EnterStory(() => Assert.Fail("entered"));
+            enter(scene.Story);
             scene.Step(2);
+            Assert.Single(scene.Calls(Constants.kAPI_TYPE_STORY_START_V2));
             Assert.False(scene.Story.IsPlay());
             Assert.False(scene.Game.HasKey<UIStoryOption>());
+            Assert.Null(scene.Story.GetCurrentDirectionData());
         }
     }
 
