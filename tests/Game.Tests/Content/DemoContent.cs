@@ -6,6 +6,8 @@ namespace Game.Tests.Content;
 /// <summary>The demo game's tables and server text table, read from the repository's content/Scripts folder.</summary>
 internal sealed class DemoContent
 {
+    private readonly Dictionary<string, string> m_Replaced = [];
+
     private DemoContent(string folder)
     {
         Folder = folder;
@@ -32,9 +34,24 @@ internal sealed class DemoContent
         return new DemoContent(Path.Combine(directory.FullName, "content", "Scripts"));
     }
 
+    /// <summary>The root of the content source (the folder of the bundle folders).</summary>
+    public string Root => Path.GetDirectoryName(Folder)!;
+
+    /// <summary>A copy whose table or script at <paramref name="path"/> ("Scripts/SELECT") reads as <paramref name="text"/>.</summary>
+    public DemoContent With(string path, string text)
+    {
+        var copy = new DemoContent(Folder);
+        foreach (var (replaced, replacedText) in m_Replaced)
+            copy.m_Replaced[replaced] = replacedText;
+        copy.m_Replaced[path] = text;
+        return copy;
+    }
+
     /// <summary>The text of a table path ("Scripts/ITEM"), or null when the file is missing.</summary>
     public string? TableText(string path)
     {
+        if (m_Replaced.TryGetValue(path, out var replaced))
+            return replaced;
         var file = Path.Combine(Folder, path["Scripts/".Length..] + ".json");
         return File.Exists(file) ? File.ReadAllText(file) : null;
     }

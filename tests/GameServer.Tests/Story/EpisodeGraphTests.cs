@@ -88,7 +88,7 @@ public sealed class EpisodeGraphTests
             player.SceneNumber = row.SceneNumber.Next;
         }
 
-        Assert.Equal([100, 101, 102, 103, 105, 110, 106, 170], path);
+        Assert.Equal([100, 101, 102, 103, 105, 110, 106, 115, 170], path);
 
         player.SceneNumber = 4;
         player.WornCostume = 402;

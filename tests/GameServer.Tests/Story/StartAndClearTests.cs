@@ -251,7 +251,7 @@ public sealed class StartAndClearTests
     {
         using var fixture = new ServiceFixture();
         fixture.SignIn(name: "Aria");
-        fixture.AtScene(7, round: 0);
+        fixture.AtScene(8, round: 0);
         fixture.SetFavor(2, 60);
         fixture.Give(402, 1);
         fixture.Wear(402);

@@ -113,7 +113,7 @@ public sealed class StoryOperationTests
     [Theory]
     [InlineData(1003)] // no rewards
     [InlineData(1012)] // priced and not bought
-    [InlineData(1013)] // behind a video: it never asks for rewards
+    [InlineData(1102)] // behind a video: it never asks for rewards
     [InlineData(4242)]
     public void Rewards_of_a_choice_the_player_could_not_take_are_refused(int choice)
     {

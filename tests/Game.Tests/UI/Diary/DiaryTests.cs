@@ -9,7 +9,7 @@ namespace Game.Tests.UI.Diary;
 
 public class DiaryTests
 {
-    // Oren (2) and Lysa (3) are met in episode 101; Juniper (6) is met in episode 106 of scene 6.
+    // Oren (2), Juniper (6) and Lysa (3) are met by episode 101; Caius (4) is met in episode 103 of scene 3.
     private const string Met = "\"CLEAR\":{\"100\":{\"INDEX\":100,\"ROUND\":1,\"DT\":1},\"101\":{\"INDEX\":101,\"ROUND\":1,\"DT\":1}";
 
     private static ScreensStage Stage(string story = Met + "}", string items = "", params (string, string)[] tables)
@@ -49,13 +49,13 @@ public class DiaryTests
     {
         using var stage = Stage();
         var diary = Diary(stage);
-        var juniper = diary.Tabs[4];
+        var caius = diary.Tabs[2];
 
         // The toggle switches on under the touch, then the touch handler runs.
-        juniper.m_Toggle!.IsOn = true;
-        juniper.OnTouch();
+        caius.m_Toggle!.IsOn = true;
+        caius.OnTouch();
 
-        Assert.Equal([string.Format(ScreensStage.Text(7009), "Episode 6")], stage.Toasts);
+        Assert.Equal([string.Format(ScreensStage.Text(7009), "Episode 3")], stage.Toasts);
         Assert.Equal("LOCK", stage.LastSound);
         Assert.Equal([true, false, false, false, false], diary.Tabs.Select(t => t.IsActive()));
         Assert.Equal(2, diary.CharacterIndex);
@@ -67,12 +67,13 @@ public class DiaryTests
         Assert.Equal(3, diary.CharacterIndex);
         Assert.Equal(ScreensStage.Text(1594), diary.m_LabelOfName!.Text);
 
-        // A character without a profile gets none, not the last one shown.
+        // Juniper's tab shows her own profile, not the last one shown.
         var profile = diary.m_LabelOfAge!;
         diary.Tabs[4].UpdateActiveUI();
         diary.Refresh();
         Assert.Equal(6, diary.CharacterIndex);
-        Assert.Equal("", profile.Text);
+        Assert.Equal(ScreensStage.Text(1613), profile.Text);
+        Assert.Equal(ScreensStage.Text(1612), diary.m_LabelOfName!.Text);
     }
 
     [Fact]
@@ -85,25 +86,25 @@ public class DiaryTests
         stage.Step();
 
         System.Numerics.Matrix3x2.Invert(stage.Scene.UIRoot.WorldMatrix, out var toDesign);
-        var design = System.Numerics.Vector2.Transform(diary.Tabs[4].CacheNode.WorldPosition, toDesign);
+        var design = System.Numerics.Vector2.Transform(diary.Tabs[2].CacheNode.WorldPosition, toDesign);
         stage.Scene.Host.Tap(stage.Scene.Host.DesignToScreen(design));
         stage.Step();
 
-        Assert.Equal([string.Format(ScreensStage.Text(7009), "Episode 6")], stage.Toasts);
+        Assert.Equal([string.Format(ScreensStage.Text(7009), "Episode 3")], stage.Toasts);
         Assert.Equal([true, false, false, false, false], diary.Tabs.Select(t => t.IsActive()));
     }
 
-    public static TheoryData<bool, bool, string, string> Pictures() => new()
+    public static TheoryData<bool, bool, string, string, string> Pictures() => new()
     {
-        { false, false, "DIARY_2_CLOSE", "DIARY_NIGHT1_2_CLOSE" },
-        { false, true, "DIARY_2_OPEN", "DIARY_NIGHT1_2_OPEN" },
-        { true, false, "DIARY_2_OPEN", "DIARY_NIGHT1_2_OPEN" },
+        { false, false, "DIARY_2_CLOSE", "DIARY_NIGHT1_2_CLOSE", "DIARY_NIGHT2_2_CLOSE" },
+        { false, true, "DIARY_2_OPEN", "DIARY_NIGHT1_2_OPEN", "DIARY_NIGHT2_2_CLOSE" },
+        { true, false, "DIARY_2_OPEN", "DIARY_NIGHT1_2_OPEN", "DIARY_NIGHT2_2_OPEN" },
     };
 
     [Theory]
     [MemberData(nameof(Pictures))]
-    public void Pictures_open_once_cleared_in_any_playthrough_or_in_review_and_a_missing_night_stays_closed(
-        bool review, bool cleared, string ending, string night)
+    public void Pictures_open_once_cleared_in_any_playthrough_or_in_review_and_a_night_not_cleared_stays_closed(
+        bool review, bool cleared, string ending, string night, string secondNight)
     {
         var clears = cleared ? ",\"171\":{\"INDEX\":171,\"ROUND\":0,\"DT\":1},\"110\":{\"INDEX\":110,\"ROUND\":0,\"DT\":1}" : "";
         using var stage = Stage(Met + clears + "}");
@@ -113,11 +114,14 @@ public class DiaryTests
 
         Assert.Equal(ending, diary.m_SpriteOfIllust!.SpriteName);
         Assert.Equal(night, diary.m_ArrayOfNightSprite[0]!.SpriteName);
-        // Oren has one night only: the second is closed even in review, and touching it opens nothing.
-        Assert.Equal("DIARY_NIGHT2_2_CLOSE", diary.m_ArrayOfNightSprite[1]!.SpriteName);
-        diary.OnTouchNightIllust2();
-        Assert.Equal([ScreensStage.Text(2018)], stage.Toasts);
-        Assert.False(stage.Game.HasKey<UIFade>());
+        // Oren's second night (115) is not cleared: closed unless in review, and touching it closed opens nothing.
+        Assert.Equal(secondNight, diary.m_ArrayOfNightSprite[1]!.SpriteName);
+        if (secondNight.EndsWith("CLOSE"))
+        {
+            diary.OnTouchNightIllust2();
+            Assert.Equal([ScreensStage.Text(2018)], stage.Toasts);
+            Assert.False(stage.Game.HasKey<UIFade>());
+        }
 
         diary.OnTouchIllust();
         if (ending.EndsWith("CLOSE"))

@@ -5,12 +5,12 @@ namespace Game.Tests.UI.Room;
 
 public class SpecialSelectorTests
 {
-    // Scene 5 is the special scene: Oren's night 110 costs one ticket (211); Juniper (6) has no night in it.
-    private static (ScreensStage Stage, UISpecialSelector Selector) Selector(int character, string extra = "", int tickets = 0)
+    // Scene 5 is a special scene: Oren's night 110 costs one ticket (211); scene 6 (the fog) holds no night for anyone.
+    private static (ScreensStage Stage, UISpecialSelector Selector) Selector(int character, string extra = "", int tickets = 0, int scene = 5)
     {
         var stage = new ScreensStage();
         stage.SignIn("\"ITEM\":{\"211\":{\"ITEM_CODE\":211,\"QTY\":" + tickets + "}},"
-            + "\"STORY\":{\"ROUND\":1,\"SCENE_NUMBER\":5" + extra + "}");
+            + "\"STORY\":{\"ROUND\":1,\"SCENE_NUMBER\":" + scene + extra + "}");
         stage.Push<UIRoom>(Constants.kPREFAB_UI_ROOM).Notify(UIRoom.kNOTIFY.ShowSpecialUI);
         var data = TableManager.Instance.GetCharacterData(character)!;
         stage.Game.Push<UISpecialSelector>(s => s.UpdateUI(data), Constants.kPREFAB_UI_SPECIAL_SELECTOR);
@@ -39,7 +39,7 @@ public class SpecialSelectorTests
         using (stage)
             Assert.Equal(0, selector.Choices[0].GetData()!.PAY.NEED_QTY);
 
-        var (alone, juniper) = Selector(6);
+        var (alone, juniper) = Selector(6, scene: 6);
         using (alone)
         {
             Assert.Equal([ScreensStage.Text(2009), ScreensStage.Text(2007)], Texts(juniper));
