@@ -139,7 +139,7 @@ public sealed class RewardRuleTests
         fixture.Data("story", StoryApi.Start, Index(100));
         fixture.Data("story", StoryApi.RewardSelect, Index(1001));
         fixture.Data("story", StoryApi.RewardSelect, Index(1004));
-        fixture.AtScene(7);
+        fixture.AtScene(8);
         fixture.Data("story", StoryApi.Start, Index(170));
         fixture.Data("story", StoryApi.Clear, Clear(170));
         Assert.Equal(1, (int)fixture.Story()["ROUND"]!);
@@ -150,7 +150,8 @@ public sealed class RewardRuleTests
 
         Assert.Single(Granted(favour));
         Assert.Equal(5, fixture.FavorOf(3));
-        Assert.Empty(Granted(item));
+        // The option's favour pays again in the new playthrough; its hint does not.
+        Assert.DoesNotContain(Granted(item), reward => (int)reward!["TYPE"]! == 2);
         Assert.Equal(4, fixture.Owned(Hints));
     }
 

@@ -23,8 +23,8 @@ public sealed class StartAndClearTests
         { "a memory whose conditions fail", 150, ServiceErrorCode.HackingStory, 0, 0 },
         { "a memory whose conditions hold", 151, 0, 10, 0 },
         { "a memory bought before", 150, 0, 0, 0 },
-        { "scene 7: an open ending", 171, 0, 0, 0 },
-        { "scene 7: an ending whose favour is short", 172, ServiceErrorCode.HackingStory, 0, 0 },
+        { "scene 8: an open ending", 171, 0, 0, 0 },
+        { "scene 8: an ending whose favour is short", 172, ServiceErrorCode.HackingStory, 0, 0 },
         { "scene 6: an open ending before the end", 171, ServiceErrorCode.HackingStory, 0, 0 },
         { "a replay of an episode cleared in an earlier round", 103, 0, 0, 0 },
     };
@@ -58,9 +58,9 @@ public sealed class StartAndClearTests
             case "a memory bought before":
                 fixture.Edit(account => account["STORY"]!["PURCHASE_STORY"]!["150"] = new JsonObject { ["INDEX"] = 150, ["DT"] = 1 });
                 break;
-            case "scene 7: an open ending":
-            case "scene 7: an ending whose favour is short":
-                fixture.AtScene(7);
+            case "scene 8: an open ending":
+            case "scene 8: an ending whose favour is short":
+                fixture.AtScene(8);
                 fixture.SetFavor(2, 60);
                 fixture.SetFavor(3, 59);
                 break;
@@ -88,6 +88,7 @@ public sealed class StartAndClearTests
         }
 
         var answer = ServiceFixture.AnswerObject(reply);
+        Assert.False(answer.ContainsKey("ERROR"), $"{situation}: {reply.Text}");
         Assert.Equal(gems - gemsTaken, fixture.Owned(Gems));
         Assert.Equal(tickets - ticketsTaken, fixture.Owned(Tickets));
         if (gemsTaken + ticketsTaken > 0)
