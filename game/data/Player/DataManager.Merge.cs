@@ -75,8 +75,8 @@ public sealed partial class DataManager
     }
 
     /// <summary>
-    /// Merges an <c>ITEM</c> section: each entry overwrites (or appends) the owned-item record of its key's code. An
-    /// entry whose <c>ITEM_CODE</c> is 202 switches advertisements off. With <paramref name="isShowEffect"/> the top bar
+    /// Merges an <c>ITEM</c> section: each entry overwrites (or appends) the owned-item record of its key's code, which
+    /// is also the code of an entry that names none. An entry of code 202 switches advertisements off. With <paramref name="isShowEffect"/> the top bar
     /// hears about gems, hints and tickets.
     /// </summary>
     public void ParseToItem(JsonNode? node, bool isShowEffect)
@@ -87,13 +87,14 @@ public sealed partial class DataManager
         {
             if (!DecimalKey.TryParseInt(key, out var itemCode) || value is not JsonObject entry)
                 continue;
-            if (entry["ITEM_CODE"].TryGetInt32(out var named) && named == kITEM_AD_REMOVE)
+            if ((entry["ITEM_CODE"].TryGetInt32(out var named) ? named : itemCode) == kITEM_AD_REMOVE)
                 PlayerDataCalls.SetAdsIgnore(true);
 
             var record = m_UserData.ITEM.Find(item => item.ITEM_CODE == itemCode);
             if (record is null)
             {
-                record = new ItemQtyData();
+                // An entry that names no code is the key's item.
+                record = new ItemQtyData { ITEM_CODE = itemCode };
                 m_UserData.ITEM.Add(record);
             }
 
@@ -138,6 +139,8 @@ public sealed partial class DataManager
             if (!DecimalKey.TryParseInt(key, out var itemCode) || value is not JsonObject entry)
                 continue;
             var amount = JsonRecord.FromJson<ItemQtyData>(entry).Value ?? new ItemQtyData();
+            if (!entry.ContainsKey("ITEM_CODE"))
+                amount.ITEM_CODE = itemCode;
             amount.QTY -= GetItemQty(itemCode);
             gained.Enqueue(amount);
         }

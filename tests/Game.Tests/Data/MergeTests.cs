@@ -115,6 +115,20 @@ public class MergeTests
     }
 
     [Fact]
+    public void AnItemEntryThatNamesNoCodeIsTheKeysItem()
+    {
+        var (scene, _, _) = SignedIn();
+        using var _scene = scene;
+        var gained = scene.Data.ParseToObtainItem(Json("""{"211": {"QTY": 4}}"""))!;
+        scene.Data.MergeAnswer(Json("""{"ITEM": {"211": {"QTY": 4}, "200": {"QTY": 120}}}"""));
+
+        Assert.Equal((211, 4), (gained.Single().ITEM_CODE, gained.Single().QTY));
+        Assert.Equal(4, scene.Data.GetItemQty(211));
+        Assert.Equal(120, scene.Data.GetItemQty(200));
+        Assert.DoesNotContain(scene.Data.UserData!.ITEM, item => item.ITEM_CODE == 0);
+    }
+
+    [Fact]
     public void UsedItemsAreAppendedWithTheKeyAsCode()
     {
         var (scene, _, _) = SignedIn();
