@@ -9,7 +9,8 @@ namespace Game;
 /// The desktop's outside services: the local account store (services/auth.json) and the local game service (accounts
 /// in server/accounts.db), joined by in-process callable functions that hand each call to the service with the
 /// signed-in user as its caller, and the other services' stand-ins keeping their files in services/ (the
-/// <see cref="Vorelle.ServiceEnvironment"/> of the data folder). The entry point starts it
+/// <see cref="Vorelle.ServiceEnvironment"/> of the data folder). The offerwall stand-in's completed offers are
+/// recorded with the service for the signed-in user, as a real offerwall tells the game's server. The entry point starts it
 /// before the first scene and disposes it at quit, after the calls already made were answered. What the two stores
 /// found damaged at their start goes to <see cref="StoreNotices"/>, for start-up to tell the player.
 /// </summary>
@@ -19,6 +20,7 @@ public sealed class LocalGameServiceHost : IDisposable
 
     private readonly GameService _service;
     private readonly InProcessFunctions _functions;
+    private Vorelle.SimulatedOfferwallSdk? _offerwall;
 
     private LocalGameServiceHost(LocalAuthService auth, GameService service)
     {
@@ -45,6 +47,12 @@ public sealed class LocalGameServiceHost : IDisposable
         StoreNotices.Report(auth.Recovery, service.StoreRecovery);
         var host = new LocalGameServiceHost(auth, service);
         Vorelle.ServiceEnvironment.Current = Vorelle.ServiceEnvironment.OpenIn(dataFolder);
+        if (Vorelle.ServiceEnvironment.Current.Offerwall is Vorelle.SimulatedOfferwallSdk offerwall)
+        {
+            host._offerwall = offerwall;
+            offerwall.EarningRecorder = host.RecordOfferwallEarning;
+        }
+
         Authentication.Default = auth;
         CallableFunctions.Default = host.Functions;
         return host;
@@ -52,6 +60,8 @@ public sealed class LocalGameServiceHost : IDisposable
 
     public void Dispose()
     {
+        if (_offerwall is { } offerwall && offerwall.EarningRecorder == RecordOfferwallEarning)
+            offerwall.EarningRecorder = null;
         if (ReferenceEquals(CallableFunctions.Default, _functions))
             CallableFunctions.Default = null;
         if (ReferenceEquals(Authentication.Default, Auth))
@@ -59,6 +69,11 @@ public sealed class LocalGameServiceHost : IDisposable
         _functions.Dispose();
         _service.Dispose();
     }
+
+    /// <summary>The offerwall stand-in's completed offer, recorded for the signed-in user; false when nobody is signed in.</summary>
+    private bool RecordOfferwallEarning(Vorelle.SimulatedOfferwallSdk.Offer offer) =>
+        Auth.CurrentUser?.UserId is { Length: > 0 } user
+        && _service.RecordOfferwallEarning(user, nameof(Vorelle.OfferwallSettingData.kFLAG_OFFERWALL.TAPJOY), offer.Amount);
 
     private FunctionOutcome Answer(FunctionCall call)
     {

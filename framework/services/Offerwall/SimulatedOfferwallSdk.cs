@@ -91,6 +91,13 @@ public sealed class SimulatedOfferwallSdk : IOfferwallSdk
 
     public IReadOnlyList<Offer> Offers => _options.Offers;
 
+    /// <summary>
+    /// Reports a completed offer to the game service, as a real offerwall reports earnings to the game's server; null
+    /// when no service listens. A completion it refuses does not count, so the balance never holds what the service
+    /// will not credit.
+    /// </summary>
+    public Func<Offer, bool>? EarningRecorder { get; set; }
+
     /// <summary>The balance kept in the stand-in's file; 0 when there is none or it is unusable.</summary>
     public int Balance =>
         _store.Read(kSTORE_NAME)?["balance"].TryGetInt32(out var balance) == true && balance > 0 ? balance : 0;
@@ -131,11 +138,21 @@ public sealed class SimulatedOfferwallSdk : IOfferwallSdk
 
     public bool IsCompleted(Offer offer) => _completed.Contains(offer.Id);
 
-    /// <summary>Completes an offer (once per run): its amount goes to the balance. False when it was done already.</summary>
+    /// <summary>
+    /// Completes an offer (once per run): it is reported to the game service and its amount goes to the balance. False
+    /// when it was done already or the service did not take it.
+    /// </summary>
     public bool Complete(Offer offer)
     {
         if (!_completed.Add(offer.Id))
             return false;
+        if (EarningRecorder is { } record && !record(offer))
+        {
+            _completed.Remove(offer.Id);
+            Write("offerRefused", new JsonObject { ["offer"] = offer.Title, ["amount"] = offer.Amount });
+            return false;
+        }
+
         var balance = (int)Math.Min(int.MaxValue, (long)Balance + offer.Amount);
         if (!WriteBalance(balance))
         {

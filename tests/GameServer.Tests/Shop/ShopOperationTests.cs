@@ -156,7 +156,7 @@ public sealed class ShopOperationTests
     }
 
     [Fact]
-    public void The_offerwall_credits_only_what_the_offerwall_recorded()
+    public void The_offerwall_credits_exactly_what_the_offerwall_recorded()
     {
         using var fixture = new ServiceFixture();
         fixture.SignIn();
@@ -171,6 +171,10 @@ public sealed class ShopOperationTests
         Assert.False(unrecorded.ContainsKey("ITEM"));
         Assert.Equal(80, (int)credited["ITEM"]!["200"]!["QTY"]!);
         Assert.False(again.ContainsKey("ITEM"));
+
+        // A smaller claim still gets what was earned.
+        Assert.True(fixture.Service.RecordOfferwallEarning(ServiceFixture.Player, "TAPJOY", 40));
+        Assert.Equal(120, (int)fixture.Data("shop", ShopApi.Offerwall, Claim("Tapjoy", 10))["ITEM"]!["200"]!["QTY"]!);
         Assert.Equal(ServiceErrorCode.BadRequest, ServiceFixture.ErrorCode(fixture.Send("shop", ShopApi.Offerwall, Claim("Nowhere", 5))));
         Assert.Equal(ServiceErrorCode.BadRequest, ServiceFixture.ErrorCode(fixture.Send("shop", ShopApi.Offerwall, Claim("TNK", 0))));
     }

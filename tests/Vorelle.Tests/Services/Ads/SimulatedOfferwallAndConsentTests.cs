@@ -57,6 +57,29 @@ public sealed class SimulatedOfferwallAndConsentTests : IDisposable
     }
 
     [Fact]
+    public void An_offer_the_game_service_does_not_record_does_not_count()
+    {
+        var sdk = UseOfferwall(ServiceStore.InMemory());
+        var recorded = new List<int>();
+        var accept = false;
+        sdk.EarningRecorder = offer =>
+        {
+            if (accept)
+                recorded.Add(offer.Amount);
+            return accept;
+        };
+        var wall = OpenOfferwall();
+
+        wall.Choose("+50");
+        Assert.Equal(0, sdk.Balance);
+        accept = true;
+        wall.Choose("+50"); // not done yet, so it can be completed again
+
+        Assert.Equal(50, sdk.Balance);
+        Assert.Equal([50], recorded);
+    }
+
+    [Fact]
     public void A_failed_spend_leaves_the_balance_for_the_next_time()
     {
         var sdk = UseOfferwall(ServiceStore.InMemory(), """{"Simulation": {"Offerwall": {"SpendFails": true}}}""");
