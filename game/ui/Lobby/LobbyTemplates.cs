@@ -66,8 +66,11 @@ public static partial class LobbyTemplates
         var particle = Child(root, "RootOfParticle", 0, -40);
         AddMotes(particle);
 
+        // The drag area moves with the strip, so it spans the whole strip: the screen is inside it at every panel.
         var drag = Child(root, "DragArea");
         var dragCollider = Blocker(drag);
+        dragCollider.Size = dragCollider.Size with { X = UILobbyNav.kPOS_X_WARDROBE - UILobbyNav.kPOS_X_ROOM + LobbyScreenWidth };
+        dragCollider.Center = new Vector3(-(UILobbyNav.kPOS_X_WARDROBE + UILobbyNav.kPOS_X_ROOM) * 0.5f, 0, 0);
         drag.AddComponent<UILobbyDragArea>().m_Lobby = lobby;
 
         // On screens taller than the design the middle of the lobby moves by half the extra height, so the tutorial's

@@ -50,7 +50,8 @@ public static class RoomTemplates
         var room = root.AddComponent<UIRoom>();
         var atlas = ScreenAtlas.Load();
         var common = CommonAtlas();
-        Backdrop(root, ScreenAtlas.kBACKDROP_ROOM_MAP);
+        var map = Backdrop(root, ScreenAtlas.kBACKDROP_ROOM_MAP);
+        Seam(root, map);
         Ribbon(root, 0, 470, common, kTEXT_TITLE);
 
         var anchors = Child(root, "Anchors");
@@ -71,6 +72,22 @@ public static class RoomTemplates
         PillButton(special, "StayAlone", -40, -440, common, "bt_purple", UISpecialSelector.kTEXT_STAY_ALONE, room.OnTouchSpecialAlone);
         room.m_RootOfSpecialInfo = special;
         return root;
+    }
+
+    /// <summary>
+    /// The panel stands 80 pixels further right than the lobby is wide; while the strip slides, the map's left edge
+    /// is drawn on into that seam, mirrored, so no dark band shows between the two panels.
+    /// </summary>
+    private static void Seam(Node root, TextureWidget map)
+    {
+        const float lobbyWidth = 720;
+        var width = kPANEL_X - lobbyWidth;
+        var seam = Child(root, "Seam", -(lobbyWidth + width) * 0.5f, 0).AddComponent<TextureWidget>();
+        seam.Texture = map.Texture;
+        seam.UvRect = new Vector4(0, 0, width / lobbyWidth, 1);
+        seam.FlipHorizontally = true;
+        seam.SetSize((int)width, kBACKDROP_HEIGHT);
+        seam.Depth = map.Depth;
     }
 
     /// <summary>"Prefabs/UI/Room/UIRoomSlot": a map pin carrying the round face, the name plate and the favour gauge.</summary>

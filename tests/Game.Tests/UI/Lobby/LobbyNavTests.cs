@@ -231,3 +231,67 @@ public sealed class LobbyNavTests
         }
     }
 }
+
+/// <summary>The strip of the game's own panels: dragged where the player's finger is, and covered all the way while it slides.</summary>
+public sealed class LobbyStripTests
+{
+    private static LobbyStage Stage()
+    {
+        var stage = new LobbyStage();
+        RoomTemplates.Register();
+        WardrobeTemplates.Register();
+        stage.SignIn();
+        stage.PushLobby();
+        return stage;
+    }
+
+    // Both halves of the rooms panel's screen; on the wardrobe the right side, where the lobby still shows beside
+    // the costume list (the list itself scrolls).
+    [Theory]
+    [InlineData(UILobbyNav.kSTATE.Room, -250, 150, UILobbyNav.kSTATE.Lobby)]
+    [InlineData(UILobbyNav.kSTATE.Room, 250, 150, UILobbyNav.kSTATE.Lobby)]
+    [InlineData(UILobbyNav.kSTATE.Wardrobe, 280, -150, UILobbyNav.kSTATE.Lobby)]
+    [InlineData(UILobbyNav.kSTATE.Lobby, 250, -150, UILobbyNav.kSTATE.Room)]
+    public void A_drag_on_the_panel_that_shows_slides_the_strip(UILobbyNav.kSTATE from, float x, float delta, UILobbyNav.kSTATE to)
+    {
+        using var stage = Stage();
+        if (from != UILobbyNav.kSTATE.Lobby)
+            stage.Nav!.Move(from);
+        stage.Step(30);
+
+        stage.Drag(new Vector2(x, -100), new Vector2(delta, 0));
+        stage.Step(30);
+
+        Assert.Equal(to, stage.Nav!.STATE);
+        Assert.Equal(UILobbyNav.PositionOf(to), stage.Lobby!.CacheNode.LocalPosition.X);
+    }
+
+    [Theory]
+    [InlineData(-80)]
+    [InlineData(-400)]
+    [InlineData(-760)]
+    public void Every_column_of_the_screen_shows_a_picture_while_the_lobby_slides_to_the_rooms(float x)
+    {
+        using var stage = Stage();
+        var lobby = stage.Lobby!.CacheNode;
+        lobby.LocalPosition = new Vector3(x, 0, 0);
+        stage.Step();
+
+        var pictures = new List<TextureWidget>();
+        lobby.GetComponentsInChildren(pictures);
+        var spans = new List<(float Min, float Max)>();
+        foreach (var picture in pictures)
+        {
+            // The full-height backdrops; the test has no downloaded pictures, so their textures may be empty.
+            if (picture.Height < 1280)
+                continue;
+            var rect = picture.LocalRect;
+            var left = stage.Scene.UIRoot.InverseTransformPoint(picture.Node.TransformPoint(rect.BottomLeft)).X;
+            var right = stage.Scene.UIRoot.InverseTransformPoint(picture.Node.TransformPoint(rect.TopRight)).X;
+            spans.Add((Math.Min(left, right), Math.Max(left, right)));
+        }
+
+        for (var column = -359f; column < 360; column += 4)
+            Assert.True(spans.Any(s => s.Min <= column && column <= s.Max), $"nothing is drawn at x {column} with the lobby at {x}");
+    }
+}
