@@ -31,6 +31,10 @@ public static class WardrobeTemplates
 
     public const int kSLOT_HEIGHT = 236;
 
+    /// <summary>The purchase popup's picture window: the floor's distance below its centre and the character's scale in it.</summary>
+    public const float kWINDOW_FLOOR = 266;
+    public const float kCHARACTER_SCALE = 0.76f;
+
     public static void Register()
     {
         TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_WARDROBE, BuildWardrobe);
@@ -122,9 +126,10 @@ public static class WardrobeTemplates
         var glow = AtlasSprite(Child(window, "Glow"), atlas, ScreenAtlas.kGLOW, 560, 560);
         glow.Color = new Color32(255, 200, 230, 170);
         glow.Depth = 4;
-        // The character's picture hangs from the anchor, scaled to stand in the window.
-        var anchor = Child(window, "Character", 0, 262);
-        anchor.LocalScale = new Vector3(0.78f, 0.78f, 1);
+        // The lobby's character stands its picture up from the anchor; standing on the window's floor, scaled to the
+        // window's height, the whole costume shows inside the window.
+        var anchor = Child(window, "Character", 0, -kWINDOW_FLOOR);
+        anchor.LocalScale = new Vector3(kCHARACTER_SCALE, kCHARACTER_SCALE, 1);
         popup.m_TransOfCharacter = anchor;
 
         var ribbon = Child(frame, "Ribbon", 0, 460);

@@ -27,7 +27,10 @@ internal sealed class ScreensStage : IDisposable
     {
     }
 
-    /// <summary>With <paramref name="withAtlases"/>, also the repository's atlases, so sprites draw and their buttons take touches.</summary>
+    /// <summary>
+    /// With <paramref name="withAtlases"/>, also the repository's atlases and the lobby character's costumes, so
+    /// sprites and pictures draw and their buttons take touches.
+    /// </summary>
     public ScreensStage(bool withAtlases, params (string Path, string Json)[] tables)
     {
         Net = new NetworkScene();
@@ -45,7 +48,7 @@ internal sealed class ScreensStage : IDisposable
 
         _bundles = new BundleStage(Scene);
         if (withAtlases)
-            _bundles.CopyFromRepository("Atlas");
+            _bundles.CopyFromRepository("Atlas").CopyFromRepository("LobbyCharacter");
         foreach (var sound in new[] { "LOCK", "DIARY", "PURCHASE", "CHOICE", "CHOICE_SUCCESS" })
             _bundles.Sound($"SFX/{sound}.wav");
         foreach (var row in TableManager.Instance.GetDirectionData())

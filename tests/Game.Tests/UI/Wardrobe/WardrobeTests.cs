@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Engine.Scene;
 using Engine.Widgets;
 using Game.Tests.Content;
+using Game.Tests.UI.Common;
 using Game.Tests.UI.Room;
 using Platform.Analytics;
 using Platform.Functions;
@@ -30,17 +31,9 @@ public class WardrobeTests
 
     private static UIWardrobeSlot Slot(UIWardrobe wardrobe, int code) => wardrobe.Slots.Single(s => s.GetItemCode() == code);
 
-    /// <summary>The lobby's character picture as the lobby's template would give it: its own panel and a costume picture.</summary>
+    /// <summary>The lobby's own character template, which the popup borrows.</summary>
     private static void RegisterLobbyCharacter(ScreensStage stage) =>
-        stage.Register(Constants.kPREFAB_UI_LOBBY_CHARACTER, _ =>
-        {
-            var node = new Node("UILobbyCharacter");
-            var character = node.AddComponent<UILobbyCharacter>();
-            character.m_PanelOfRoot = node.AddComponent<Panel>();
-            character.m_TextureOfCostume = new Node("Costume", node).AddComponent<TextureWidget>();
-            character.m_ListOfPos = [new IndexVentorData { INDEX = 402, POS = new System.Numerics.Vector3(0, -30, 0) }];
-            return node;
-        });
+        stage.Register(Constants.kPREFAB_UI_LOBBY_CHARACTER, LobbyTemplates.BuildCharacter);
 
     [Fact]
     public void A_costume_the_shop_does_not_sell_is_listed_once_owned_and_stays_without_a_price()
@@ -120,7 +113,6 @@ public class WardrobeTests
         var character = popup.Character!;
         Assert.Same(popup.m_TransOfCharacter, character.CacheNode.Parent);
         Assert.Equal(popup.Depth + 1, character.m_PanelOfRoot!.Depth);
-        Assert.Equal(-30, character.m_TextureOfCostume!.Node.LocalPosition.Y);
 
         popup.OnEscapeEvent();
         Assert.Equal("CANCEL", stage.LastSound);
@@ -163,5 +155,28 @@ public class WardrobeTests
         Assert.True(stage.Game.HasKey<UIShop>());
         Assert.Equal([ScreensStage.Text(DataManager.kTEXT_SHORT_OF_CASH)], stage.Toasts);
         Assert.True(stage.Game.HasKey<UIWardrobePopup>());
+    }
+
+    [Fact]
+    public void The_purchase_popup_shows_the_whole_costume_inside_its_picture_window()
+    {
+        using var stage = new ScreensStage(withAtlases: true, (TableManager.kTABLE_ITEM, DemoContent.Open().TableText(TableManager.kTABLE_ITEM)!));
+        stage.SignIn(Items((200, 100)));
+        RegisterLobbyCharacter(stage);
+        var wardrobe = Wardrobe(stage);
+        // The lobby slid to its wardrobe position, as the navigation leaves it.
+        wardrobe.CacheNode.LocalPosition += new System.Numerics.Vector3(UILobbyNav.kPOS_X_WARDROBE, 0, 0);
+        stage.Step();
+
+        ScreenTaps.Tap(stage.Scene.Host, Slot(wardrobe, 402).CacheNode);
+        stage.Step();
+
+        var popup = stage.Game.GetObject<UIWardrobePopup>();
+        Assert.NotNull(popup);
+        var costume = popup.Character!.m_TextureOfCostume!;
+        Assert.True(costume.Enabled && costume.Height > 0, "the costume picture is loaded");
+        var window = popup.CacheNode.Find("Frame/Window")!.GetComponent<Sprite>()!;
+        var (picture, frame) = (ScreenTaps.RectOf(costume, stage.Scene.UIRoot), ScreenTaps.RectOf(window, stage.Scene.UIRoot));
+        Assert.True(ScreenTaps.Inside(picture, frame), $"the costume {picture} stands inside the window {frame}");
     }
 }

@@ -10,6 +10,7 @@ using Constants = GameAssembly::Constants;
 using DataManager = GameAssembly::DataManager;
 using DiaryTemplates = GameAssembly::DiaryTemplates;
 using EndingTemplates = GameAssembly::EndingTemplates;
+using LobbyTemplates = GameAssembly::LobbyTemplates;
 using RoomTemplates = GameAssembly::RoomTemplates;
 using SettingData = GameAssembly::SettingData;
 using StoryTemplates = GameAssembly::StoryTemplates;
@@ -242,7 +243,12 @@ public sealed class WardrobeScene : ScreenScene
         Game.Push<UIWardrobe>(Constants.kPREFAB_UI_WARDROBE);
         Game.GetObject<UIWardrobe>()!.CacheNode.SetParent(lobby);
         PoolManager.Instance.Create<UILobbyCharacter>(Constants.kPREFAB_UI_LOBBY_CHARACTER, 1);
-        var character = PoolManager.Instance.Pop<UILobbyCharacter>(new Node("Character", lobby) { LocalPosition = new Vector3(0, 330, 0) });
+        var anchor = new Node("Character", lobby)
+        {
+            LocalPosition = new Vector3(0, LobbyTemplates.kCHARACTER_Y, 0),
+            LocalScale = new Vector3(LobbyTemplates.kCHARACTER_SCALE, LobbyTemplates.kCHARACTER_SCALE, 1),
+        };
+        var character = PoolManager.Instance.Pop<UILobbyCharacter>(anchor);
         character?.Show();
         character?.UpdateDepth(13);
         PushTopBar();
@@ -255,21 +261,7 @@ public sealed class WardrobeScene : ScreenScene
         return 0.6f;
     }
 
-    /// <summary>The lobby's character template, in the smallest form the lobby has so far, unless the lobby registered its own.</summary>
-    private static void RegisterLobbyCharacter()
-    {
-        if (TemplateRegistry.Shared.IsRegistered(Constants.kPREFAB_UI_LOBBY_CHARACTER))
-            return;
-        TemplateRegistry.Shared.Register(Constants.kPREFAB_UI_LOBBY_CHARACTER, _ =>
-        {
-            var node = new Node("UILobbyCharacter");
-            var character = node.AddComponent<UILobbyCharacter>();
-            character.m_PanelOfRoot = node.AddComponent<Panel>();
-            var texture = new Node("Costume", node).AddComponent<TextureWidget>();
-            texture.SetPivot(Pivot.Top, keepPosition: false);
-            character.m_TextureOfCostume = texture;
-            node.SetActive(false);
-            return node;
-        });
-    }
+    /// <summary>The lobby's own character template, which the wardrobe popup borrows.</summary>
+    private static void RegisterLobbyCharacter() =>
+        TemplateRegistry.Shared.Replace(Constants.kPREFAB_UI_LOBBY_CHARACTER, LobbyTemplates.BuildCharacter);
 }
