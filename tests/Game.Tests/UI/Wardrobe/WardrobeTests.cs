@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Engine.Scene;
 using Engine.Widgets;
+using Engine.Widgets.Testing;
 using Game.Tests.Content;
 using Game.Tests.UI.Common;
 using Game.Tests.UI.Room;
@@ -168,7 +169,7 @@ public class WardrobeTests
         wardrobe.CacheNode.LocalPosition += new System.Numerics.Vector3(UILobbyNav.kPOS_X_WARDROBE, 0, 0);
         stage.Step();
 
-        ScreenTaps.Tap(stage.Scene.Host, Slot(wardrobe, 402).CacheNode);
+        new ScreenPointer(stage.Scene.Host).Tap(Slot(wardrobe, 402).CacheNode);
         stage.Step();
 
         var popup = stage.Game.GetObject<UIWardrobePopup>();
@@ -176,7 +177,7 @@ public class WardrobeTests
         var costume = popup.Character!.m_TextureOfCostume!;
         Assert.True(costume.Enabled && costume.Height > 0, "the costume picture is loaded");
         var window = popup.CacheNode.Find("Frame/Window")!.GetComponent<Sprite>()!;
-        var (picture, frame) = (ScreenTaps.RectOf(costume, stage.Scene.UIRoot), ScreenTaps.RectOf(window, stage.Scene.UIRoot));
-        Assert.True(ScreenTaps.Inside(picture, frame), $"the costume {picture} stands inside the window {frame}");
+        var (picture, frame) = (ScreenRects.RectOf(costume, stage.Scene.UIRoot), ScreenRects.RectOf(window, stage.Scene.UIRoot));
+        Assert.True(ScreenRects.Inside(picture, frame), $"the costume {picture} stands inside the window {frame}");
     }
 }
