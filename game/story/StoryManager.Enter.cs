@@ -147,6 +147,9 @@ public sealed partial class StoryManager
             && VNStoryReader.TryLoad(kSTORY_PATH + current.DIRECTION_FILE, out var lines, out _))
         {
             m_ListOfStoryData = lines;
+            // The episode has the whole screen, its logo included: the option bar's buttons stand where the currency
+            // strip is. Every way back to the lobby shows the lobby, which shows the strip again.
+            GameManager.Instance.Hide<UITopBar>();
             return true;
         }
 

@@ -28,6 +28,9 @@ public class UISelectSlot : UIBaseSelectSlot
     public const string kPAY_TICKET_SPRITE_NAME = "episode_ticket";
     public const string kPAY_TICKET_BG_SPRITE_NAME = "select_hint";
 
+    /// <summary>A price in an item other than gems or tickets shows the item's icon at most this size, like the coins.</summary>
+    public const int kPAY_ICON_SIZE = 40;
+
     /// <summary>Downloaded texts of the object mark: owned, needed; and the toast of a video that failed.</summary>
     public const int kTEXT_OBJECT_OWNED = 1020;
     public const int kTEXT_OBJECT_NEEDED = 1021;
@@ -275,7 +278,7 @@ public class UISelectSlot : UIBaseSelectSlot
                 break;
             default:
                 if (m_SpriteOfPayIcon is not null)
-                    sprites.UpdateItem(m_SpriteOfPayIcon, pay.NEED_INDEX);
+                    sprites.UpdateItem(m_SpriteOfPayIcon, pay.NEED_INDEX, size: kPAY_ICON_SIZE);
                 break;
         }
 

@@ -34,7 +34,7 @@ public class UIStoryObjectPopup : VLayer
         if (m_SpriteOfPay is not null)
         {
             if (shop is not null)
-                sprites.UpdateItem(m_SpriteOfPay, shop.PAYMENT.ITEM_CODE);
+                sprites.UpdateItem(m_SpriteOfPay, shop.PAYMENT.ITEM_CODE, size: SelectTemplates.kPRICE_ICON_SIZE);
             else
                 m_SpriteOfPay.Enabled = false;
         }

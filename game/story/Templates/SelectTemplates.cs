@@ -17,6 +17,16 @@ public static class SelectTemplates
     public const int kSLOT_WIDTH = 560;
     public const int kSLOT_HEIGHT = 84;
 
+    /// <summary>The option's words: the centre and width of their box inside the slot.</summary>
+    public const float kTEXT_X = -65;
+    public const int kTEXT_WIDTH = 350;
+
+    /// <summary>An item picture of 128 pixels, at 0.84 for an object, stands in the 64-pixel frame with room to spare.</summary>
+    public const float kOBJECT_ICON_SCALE = 0.55f;
+
+    /// <summary>The price item's icon of the story-object popup, at most this size.</summary>
+    public const int kPRICE_ICON_SIZE = 48;
+
     /// <summary>Where the layer stands, so that the staircase of up to three options is centred.</summary>
     public static readonly Vector3 kROOT_POSITION = new(-100, 230, 0);
 
@@ -67,8 +77,10 @@ public static class SelectTemplates
         var face = Sprite(root, "choice", kSLOT_WIDTH, kSLOT_HEIGHT + 8, depth: 1);
         Button(root, face, kSLOT_WIDTH, kSLOT_HEIGHT, slot.OnTouch);
 
-        var label = Label(Child(root, "Text", -20, 17), 28, TextColor, 400, Pivot.Top, overflow: LabelOverflow.Shrink, depth: 2);
-        label.SetSize(400, 40);
+        // The words keep to the left of the marks on the right (price, video, bought, story object with its state),
+        // and clear of the hint mark on the left corner; a longer text shrinks to fit.
+        var label = Label(Child(root, "Text", kTEXT_X, 17), 28, TextColor, kTEXT_WIDTH, Pivot.Top, overflow: LabelOverflow.Shrink, depth: 2);
+        label.SetSize(kTEXT_WIDTH, 40);
         slot.m_LabelOfText = label;
 
         var pay = Child(root, "Price", 212, 2);
@@ -89,12 +101,17 @@ public static class SelectTemplates
         ad.SetActive(false);
         slot.m_RootOfAd = ad;
 
-        var item = Child(root, "Object", 214, 4);
+        var item = Child(root, "Object", 232, 4);
         Sprite(item, "object_frame", 64, 64, depth: 2);
-        slot.m_SpriteOfObject = Child(item, "Icon").AddComponent<Sprite>();
+        // The item icon comes at its picture's size (0.84 of it for an object) and its own scale reset; the node
+        // above it scales it into the frame.
+        var fit = Child(item, "Fit");
+        fit.LocalScale = new Vector3(kOBJECT_ICON_SCALE, kOBJECT_ICON_SCALE, 1);
+        slot.m_SpriteOfObject = Child(fit, "Icon").AddComponent<Sprite>();
         slot.m_SpriteOfObject.Depth = 3;
         slot.m_SpriteOfObjectState = Sprite(Child(item, "Owned", 24, -22), "badge_check", 30, 30, depth: 4);
-        slot.m_LabelOfObjectState = Label(Child(item, "State", -70, 12), 20, SoftText, 0, Pivot.Top, depth: 3, font: UIStyle.BoldFont);
+        slot.m_LabelOfObjectState = Label(Child(item, "State", -40, 12), 20, SoftText, 0, Pivot.TopRight, HorizontalAlignment.Right,
+            depth: 3, font: UIStyle.BoldFont);
         item.SetActive(false);
         slot.m_RootOfObject = item;
 
@@ -150,10 +167,11 @@ public static class SelectTemplates
 
         popup.m_LabelOfDesc = Label(Child(frame, "Desc", 0, -40), 25, SoftText, 460, Pivot.Top, depth: 3).WithText(StoryTexts.kOBJECT_DESC);
 
-        var price = Child(frame, "Price", 0, -110);
-        popup.m_SpriteOfPay = Child(price, "Icon", -30, 0).AddComponent<Sprite>();
+        // The price: the item's icon, at most kPRICE_ICON_SIZE, with the amount just right of it.
+        var price = Child(frame, "Price", -10, -110);
+        popup.m_SpriteOfPay = Child(price, "Icon", -kPRICE_ICON_SIZE / 2 - 4, 0).AddComponent<Sprite>();
         popup.m_SpriteOfPay.Depth = 3;
-        popup.m_LabelOfPrice = Label(Child(price, "Qty", 14, 17), 32, TextColor, 0, Pivot.TopLeft, HorizontalAlignment.Left, depth: 3, font: UIStyle.BoldFont);
+        popup.m_LabelOfPrice = Label(Child(price, "Qty", 4, 20), 32, TextColor, 0, Pivot.TopLeft, HorizontalAlignment.Left, depth: 3, font: UIStyle.BoldFont);
 
         var buy = Child(frame, "Buy", 0, -210);
         var face = CommonSprite(buy, UIAtlas.kBUTTON_CONFIRM, PopupTemplates.kBUTTON_WIDTH, PopupTemplates.kBUTTON_HEIGHT, depth: 4);

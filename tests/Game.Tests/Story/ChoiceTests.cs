@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Engine.Widgets.Testing;
+using Game.Tests.UI.Common;
 using Platform.Functions;
 using Vorelle;
 using static Game.Tests.Story.StoryScene;
@@ -31,10 +33,11 @@ public class ChoiceTests
     private const string Shop = """[{"INDEX":451,"TYPE":3,"PAYMENT":{"ITEM_CODE":200,"QTY":30}}]""";
 
     /// <summary>Episode 101 played through the real screens up to its choices.</summary>
-    private static StoryScene AtChoices(string options, float timeLimit = 0, string story = """{"SCENE_NUMBER":1}""", bool replay = false)
+    private static StoryScene AtChoices(string options, float timeLimit = 0, string story = """{"SCENE_NUMBER":1}""", bool replay = false,
+        string? episode = null, bool withAtlases = false)
     {
-        var scene = new StoryScene(Rows, new Dictionary<string, string> { ["EP_A"] = Episode(timeLimit) }, select: "[" + options + "]",
-            values: """[{"INDEX":30041,"VALUE":0},{"INDEX":30040,"VALUE":0}]""", items: Items, shop: Shop).StartsSucceed();
+        var scene = new StoryScene(Rows, new Dictionary<string, string> { ["EP_A"] = episode ?? Episode(timeLimit) }, select: "[" + options + "]",
+            values: """[{"INDEX":30041,"VALUE":0},{"INDEX":30040,"VALUE":0}]""", items: Items, shop: Shop, withAtlases: withAtlases).StartsSucceed();
         StoryTemplates.Register();
         scene.SetStory(story);
         GameScene.LoadTexts((1020, "Owned"), (1021, "Needed"), (7507, "The video could not be played."), (451, "Brass Compass"));
@@ -336,6 +339,60 @@ public class ChoiceTests
         Assert.Empty(Slots(scene));
         Assert.Equal(5, scene.Story.GetCurrentIndex());
         Assert.Empty(scene.Story.GetSelectIndexs());
+    }
+
+    /// <summary>Episode 101 whose three options have long words, each as long as a button's line can hold.</summary>
+    private static string LongWords() => Script(
+        Line(1, "Which way?", """
+            "SELECT":{"GROUP_CODE":5,"TIME_LIMIT":0}
+            """),
+        Tagged(2, 1, "Borrow the racing skiff and row past the lanterns"), Tagged(3, 1, "You rowed."),
+        Tagged(4, 2, "Stay behind and help dry every ledger in the archive"), Tagged(5, 2, "You stayed."),
+        Tagged(6, 3, "Follow the bells across the drowned market square"), Tagged(7, 3, "You followed."),
+        Line(8, "After."));
+
+    [Fact]
+    public void The_words_of_an_option_stay_clear_of_its_price_video_and_object_marks()
+    {
+        using var scene = AtChoices(Option(10, 2, pay: "200,5") + "," + Option(11, 4, pay: "451,1") + "," + Option(12, 6, ad: true),
+            episode: LongWords(), withAtlases: true);
+        var root = scene.Scene.UIRoot;
+
+        foreach (var slot in Slots(scene))
+        {
+            var words = ScreenRects.RectOf(slot.m_LabelOfText!, root);
+            var marks = new[] { slot.m_RootOfPay, slot.m_RootOfAd, slot.m_RootOfObject, slot.m_RootOfPaid }.Single(n => n!.ActiveSelf)!;
+            var widgets = new List<Engine.Widgets.Widget>();
+            marks.GetComponentsInChildren(widgets);
+            foreach (var mark in widgets.Where(w => w.Enabled && w.Node.ActiveInHierarchy))
+                Assert.False(ScreenRects.Overlap(words, ScreenRects.RectOf(mark, root)), $"{mark.Node.Name} of {slot.GetState()} is printed over the words");
+            Assert.True(ScreenRects.Inside(words, ScreenRects.RectOf((Engine.Widgets.Widget)slot.CacheNode.GetComponent<Engine.Widgets.Sprite>()!, root)));
+        }
+
+        var needing = Slots(scene).Single(s => s.GetState() == UISelectSlot.kSTATE.NeedObject);
+        var frame = needing.m_RootOfObject!.GetComponent<Engine.Widgets.Sprite>()!;
+        Assert.True(needing.m_SpriteOfObject!.Enabled);
+        Assert.True(ScreenRects.Inside(ScreenRects.RectOf(needing.m_SpriteOfObject, root), ScreenRects.RectOf(frame, root)), "the object's icon stands in its frame");
+    }
+
+    [Fact]
+    public void The_object_popup_opened_by_a_press_on_the_option_shows_its_price_beside_the_price_icon()
+    {
+        using var scene = AtChoices(Option(11, 4, pay: "451,1"), withAtlases: true);
+        var slot = Assert.Single(Slots(scene));
+
+        Assert.True(scene.Scene.Host.StepUntil(() => !scene.Game.HasKey<UIStoryLogo>(), 600));
+        var pointer = new ScreenPointer(scene.Scene.Host);
+        Assert.True(pointer.Reaches(slot.CacheNode), pointer.Describe(slot.CacheNode));
+        pointer.Tap(slot.CacheNode);
+
+        var popup = scene.Game.GetObject<UIStoryObjectPopup>();
+        Assert.NotNull(popup);
+        var root = scene.Scene.UIRoot;
+        Assert.True(popup.m_SpriteOfPay!.Enabled);
+        var (icon, price) = (ScreenRects.RectOf(popup.m_SpriteOfPay, root), ScreenRects.RectOf(popup.m_LabelOfPrice!, root));
+        Assert.False(ScreenRects.Overlap(icon, price), $"the price {price} is printed over its icon {icon}");
+        Assert.InRange(price.XMin - icon.XMax, 0, 24);
     }
 }
 

@@ -224,4 +224,29 @@ public class OptionTests
         scene.Scene.UIRoot.GetComponentsInChildren(popups);
         return Assert.Single(popups, p => p.CacheNode.ActiveSelf);
     }
+
+    [Fact]
+    public void The_option_bar_has_the_top_of_the_screen_to_itself_from_the_logo_on()
+    {
+        using var scene = Scene();
+        CommonTemplates.Register();
+        scene.Game.Push<UITopBar>(Constants.kPREFAB_UI_COMMON_TOP_BAR);
+        Assert.True(scene.Game.IsActive<UITopBar>());
+
+        scene.Story.EnterStory(null);
+        scene.Step();
+        Assert.True(scene.Game.HasKey<UIStoryLogo>());
+        Assert.False(scene.Game.IsActive<UITopBar>());
+        Assert.True(scene.Scene.Host.StepUntil(() => scene.Story.IsPlay() && !scene.Game.HasKey<UIStoryLogo>(), 600));
+
+        // Every button of the bar is what a press at its place reaches.
+        var option = scene.Game.GetObject<UIStoryOption>()!;
+        var pointer = new Engine.Widgets.Testing.ScreenPointer(scene.Scene.Host);
+        var buttons = new List<Engine.Widgets.Button>();
+        option.CacheNode.GetComponentsInChildren(buttons);
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+            Assert.True(pointer.Reaches(button.Node), pointer.Describe(button.Node));
+        Assert.False(scene.Game.IsActive<UITopBar>());
+    }
 }

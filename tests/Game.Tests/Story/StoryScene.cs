@@ -26,7 +26,7 @@ internal sealed class StoryScene : IDisposable
     private readonly BundleCache _previousCache;
 
     public StoryScene(string directionRows, IReadOnlyDictionary<string, string> scripts, string select = "[]",
-        string values = "[]", string? items = null, string? shop = null, bool realScreens = false)
+        string values = "[]", string? items = null, string? shop = null, bool realScreens = false, bool withAtlases = false)
     {
         // Each scene starts without the real story screens; a test that wants them registers them.
         foreach (var path in StoryTemplates.Paths)
@@ -39,7 +39,7 @@ internal sealed class StoryScene : IDisposable
         BundleCache.Shared = new BundleCache(Path.Join(Scene.DataFolder, "cache"));
         Scene.LoadTables((TableManager.kTABLE_DIRECTION_SEQ, directionRows), (TableManager.kTABLE_VALUE, values),
             (TableManager.kTABLE_ITEM, items ?? "[]"), (TableManager.kTABLE_SHOP, shop ?? "[]"));
-        LoadScripts(scripts, select);
+        LoadScripts(scripts, select, withAtlases);
         GameScene.LoadTexts((1507, "Leave?"), (1508, "Try again?"), (1509, "This episode could not be opened."));
 
         // The real story player reads the real player-data hooks.
@@ -132,14 +132,25 @@ internal sealed class StoryScene : IDisposable
         Net.Dispose();
     }
 
-    private void LoadScripts(IReadOnlyDictionary<string, string> scripts, string select)
+    private void LoadScripts(IReadOnlyDictionary<string, string> scripts, string select, bool withAtlases)
     {
         var source = Path.Join(Scene.DataFolder, "content");
         var scriptsFolder = Path.Join(source, "Scripts");
         Directory.CreateDirectory(Path.Join(scriptsFolder, "Story"));
-        File.WriteAllText(Path.Join(source, "content.json"), """
+        var atlasBundle = "";
+        if (withAtlases)
+        {
+            // The repository's atlases, so item icons and prices come at the sizes the game draws them.
+            var atlases = Path.Join(source, "Atlas");
+            Directory.CreateDirectory(atlases);
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(UI.Common.BundleStage.RepositoryContent, "Atlas")))
+                File.Copy(file, Path.Join(atlases, Path.GetFileName(file)));
+            atlasBundle = """,{"NAME":"Atlas","PATH":"Atlas/"}""";
+        }
+
+        File.WriteAllText(Path.Join(source, "content.json"), $$"""
             {"BUNDLE_VERSION":1,"MANIFEST_NAME":"AOS","RESOURCE_PATH":"Assets/Editor Default Resources/BundleResources/",
-             "BUNDLES":[{"NAME":"Scripts","PATH":"Scripts/"}]}
+             "BUNDLES":[{"NAME":"Scripts","PATH":"Scripts/"}{{atlasBundle}}]}
             """);
         File.WriteAllText(Path.Join(scriptsFolder, "SELECT.json"), select);
         foreach (var (file, text) in scripts)

@@ -16,6 +16,8 @@ using UIInputName = GameAssembly::UIInputName;
 using UILog = GameAssembly::UILog;
 using UISelect = GameAssembly::UISelect;
 using UIStoryLogo = GameAssembly::UIStoryLogo;
+using kBUNDLE = GameAssembly::kBUNDLE;
+using UIStoryObjectPopup = GameAssembly::UIStoryObjectPopup;
 using UIStoryOption = GameAssembly::UIStoryOption;
 
 namespace Visual;
@@ -25,7 +27,8 @@ namespace Visual;
 /// the local game service (in a throw-away data folder), the prologue from the name input through its logo and
 /// choices, then the first main episode up to its choices with a price and a video. It reads by itself, a line at a
 /// time, and with <c>--shots DIR</c> saves pictures of the name input, the logo, a line typing under its name plate,
-/// the auto mode, the backlog, the prologue's choices and the priced choices, then closes.
+/// the auto mode, the backlog, the prologue's choices, the priced choices (the free one made to ask for a story object)
+/// and that object's popup, then closes.
 /// </summary>
 public sealed class StoryPlayerScene : IConfigurableScene
 {
@@ -127,6 +130,7 @@ public sealed class StoryPlayerScene : IConfigurableScene
                 m_Started = true;
                 StoryTemplates.Register();
                 story.LoadDefaultResources();
+                AskForObject(story);
                 Enter(story);
                 return;
             }
@@ -163,7 +167,22 @@ public sealed class StoryPlayerScene : IConfigurableScene
                     return;
                 if (episode == 101)
                 {
-                    Close();
+                    var needing = select.Slots.FirstOrDefault(s => s.GetState() == GameAssembly::UISelectSlot.kSTATE.NeedObject);
+                    if (game.GetObject<UIStoryObjectPopup>() is not null)
+                    {
+                        if (!Shot("08-object-popup", 0.6f))
+                            Close();
+                    }
+                    else if (needing is not null)
+                    {
+                        needing.OnTouch();
+                        m_Wait = 0.5f;
+                    }
+                    else
+                    {
+                        Close();
+                    }
+
                     return;
                 }
 
@@ -267,6 +286,21 @@ public sealed class StoryPlayerScene : IConfigurableScene
             if (story.TryGetStoryData(line, out var data) && !story.MoveToNext(false))
                 story.FinishEpisode(data.ESCAPE, false);
         }
+
+        /// <summary>
+        /// The first main episode's free option asks for a story object the new player lacks, so the priced choices
+        /// show every mark an option can carry and the object's popup can be pictured.
+        /// </summary>
+        private static void AskForObject(StoryManager story)
+        {
+            var table = VNStoryReader.ReadSelectTable(ResourceManager.Instance.LoadBundleJson(kBUNDLE.Scripts, VNStoryReader.kSELECT_PATH));
+            if (table.Find(row => row.SELECT_INDEX == kFREE_OPTION_OF_EPISODE_101) is { } row)
+                row.PAY = new VNSelectPayData { NEED_INDEX = kSTORY_OBJECT, NEED_QTY = 1 };
+            story.SetSelectData(table);
+        }
+
+        private const int kFREE_OPTION_OF_EPISODE_101 = 1011;
+        private const int kSTORY_OBJECT = 451;
 
         /// <summary>False the first time (waiting <paramref name="seconds"/>), true once the wait has passed.</summary>
         private bool After(string moment, float seconds)
