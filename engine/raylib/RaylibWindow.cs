@@ -21,6 +21,8 @@ public sealed class RaylibWindow : IWindowBackend
     private readonly TextureCache _textures = new();
     private readonly GlyphRenderer _glyphs = new();
     private readonly RaylibRenderer _renderer;
+    private readonly X11ButtonEvents? _buttonEvents;
+    private bool _buttonHeld;
     private RenderTexture2D _view;
     private int _viewWidth;
     private int _viewHeight;
@@ -42,6 +44,7 @@ public sealed class RaylibWindow : IWindowBackend
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(0); // the host paces frames itself
         _renderer = new RaylibRenderer(_textures) { GlyphDrawer = _glyphs.Draw };
+        _buttonEvents = X11ButtonEvents.Open();
     }
 
     /// <summary>Draws glyph commands; set by the text renderer.</summary>
@@ -61,6 +64,8 @@ public sealed class RaylibWindow : IWindowBackend
 
     public WindowState Poll(RawInput input)
     {
+        // Raw button events first, raylib's after: the raw stream then never runs ahead of the state raylib shows.
+        _buttonEvents?.Read();
         Rl.PollInputEvents();
 
         var width = Rl.GetScreenWidth();
@@ -73,7 +78,7 @@ public sealed class RaylibWindow : IWindowBackend
 
         var mouse = Rl.GetMousePosition();
         input.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
-        input.PointerHeld = Rl.IsMouseButtonDown(MouseButton.Left);
+        ReadButton(input);
         input.Wheel = Rl.GetMouseWheelMove();
 
         for (var key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
@@ -96,6 +101,36 @@ public sealed class RaylibWindow : IWindowBackend
 
         var minimised = Rl.IsWindowMinimized();
         return new WindowState(width, height, Rl.IsWindowFocused(), minimised, Rl.WindowShouldClose());
+    }
+
+    /// <summary>
+    /// The left button's state now, and every press and release since the last poll where the X server tells them:
+    /// a press counts when the pointer is over the window, a release when it ends a press that counted. Without raw
+    /// events a release that raylib shows with no press before it is taken as a whole click.
+    /// </summary>
+    private void ReadButton(RawInput input)
+    {
+        var down = Rl.IsMouseButtonDown(MouseButton.Left);
+        if (_buttonEvents is { } events)
+        {
+            var overWindow = Rl.IsCursorOnScreen();
+            foreach (var press in events.Edges)
+            {
+                if (press == _buttonHeld || (press && !overWindow))
+                    continue;
+                _buttonHeld = press;
+                input.AddPointerEdge(press);
+            }
+        }
+        else if (Rl.IsMouseButtonReleased(MouseButton.Left) && !_buttonHeld)
+        {
+            input.AddPointerEdge(true);
+            input.AddPointerEdge(false);
+        }
+
+        if (_buttonEvents is null)
+            _buttonHeld = down;
+        input.PointerHeld = down;
     }
 
     public void Present(DrawList list, bool changed)
@@ -147,6 +182,7 @@ public sealed class RaylibWindow : IWindowBackend
         _disposed = true;
         _textures.Dispose();
         _glyphs.Dispose();
+        _buttonEvents?.Dispose();
         if (_viewWidth > 0)
             Rl.UnloadRenderTexture(_view);
         Rl.CloseWindow();
