@@ -21,7 +21,7 @@ public sealed class RaylibWindow : IWindowBackend
     private readonly TextureCache _textures = new();
     private readonly GlyphRenderer _glyphs = new();
     private readonly RaylibRenderer _renderer;
-    private readonly X11ButtonEvents? _buttonEvents;
+    private readonly X11ButtonEvents _buttonEvents;
     private bool _buttonHeld;
     private RenderTexture2D _view;
     private int _viewWidth;
@@ -31,8 +31,9 @@ public sealed class RaylibWindow : IWindowBackend
     private int _windowWidth;
     private int _windowHeight;
 
-    private RaylibWindow(int width, int height, string title, bool hidden)
+    private RaylibWindow(int width, int height, string title, bool hidden, IntPtr display)
     {
+        _buttonEvents = X11ButtonEvents.Open(display);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the view is drawn into a render texture, which a sampled default framebuffer would not
         // smooth, and asking for sampled visuals made window creation fail now and then under Xvfb.
@@ -44,7 +45,6 @@ public sealed class RaylibWindow : IWindowBackend
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(0); // the host paces frames itself
         _renderer = new RaylibRenderer(_textures) { GlyphDrawer = _glyphs.Draw };
-        _buttonEvents = X11ButtonEvents.Open();
     }
 
     /// <summary>Draws glyph commands; set by the text renderer.</summary>
@@ -57,15 +57,15 @@ public sealed class RaylibWindow : IWindowBackend
     /// <summary>Opens the window, or throws <see cref="WindowUnavailableException"/> when there is no display.</summary>
     public static RaylibWindow Open(int width, int height, string title, bool hidden = false)
     {
-        if (DisplayCheck.FindProblem() is { } problem)
+        if (DisplayCheck.FindProblem(out var display) is { } problem)
             throw new WindowUnavailableException(problem);
-        return new RaylibWindow(width, height, title, hidden);
+        return new RaylibWindow(width, height, title, hidden, display);
     }
 
     public WindowState Poll(RawInput input)
     {
         // Raw button events first, raylib's after: the raw stream then never runs ahead of the state raylib shows.
-        _buttonEvents?.Read();
+        _buttonEvents.Read();
         Rl.PollInputEvents();
 
         var width = Rl.GetScreenWidth();
@@ -111,7 +111,7 @@ public sealed class RaylibWindow : IWindowBackend
     private void ReadButton(RawInput input)
     {
         var down = Rl.IsMouseButtonDown(MouseButton.Left);
-        if (_buttonEvents is { } events)
+        if (_buttonEvents is { IsListening: true } events)
         {
             var overWindow = Rl.IsCursorOnScreen();
             foreach (var press in events.Edges)
@@ -128,7 +128,7 @@ public sealed class RaylibWindow : IWindowBackend
             input.AddPointerEdge(false);
         }
 
-        if (_buttonEvents is null)
+        if (!_buttonEvents.IsListening)
             _buttonHeld = down;
         input.PointerHeld = down;
     }
@@ -182,7 +182,7 @@ public sealed class RaylibWindow : IWindowBackend
         _disposed = true;
         _textures.Dispose();
         _glyphs.Dispose();
-        _buttonEvents?.Dispose();
+        _buttonEvents.Dispose();
         if (_viewWidth > 0)
             Rl.UnloadRenderTexture(_view);
         Rl.CloseWindow();

@@ -5,7 +5,7 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Every press and release of the left mouse button, in order, read from the X server's raw input events on a
-/// connection of our own. raylib keeps only the button's state at each poll, so a press and release that both fall
+/// connection of the window's own (the one <see cref="DisplayCheck"/> opened), apart from raylib's. raylib keeps only the button's state at each poll, so a press and release that both fall
 /// between two polls (a quick click, a touchpad tap, a remote desktop's click) leave no trace there; the raw events
 /// keep them. Raw events are the server's copy for observers: reading them takes nothing from raylib's window.
 /// They come from the whole screen, so the window decides which presses are its own.
@@ -36,43 +36,24 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
 
     public int Count { get; private set; }
 
-    /// <summary>Listens to the display's raw button events; null where there is no X input extension to ask.</summary>
-    public static X11ButtonEvents? Open()
+    /// <summary>
+    /// Listens to the display's raw button events on <paramref name="display"/>, a connection that is then its own;
+    /// without the X input extension the connection is only kept open, and no events are read.
+    /// </summary>
+    public static X11ButtonEvents Open(IntPtr display) =>
+        new(display, FindOpcode(display) is { } opcode && Select(display) ? opcode : -1);
+
+    private static int? FindOpcode(IntPtr display)
     {
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-                return null;
             if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0)
-            {
-                _ = XCloseDisplay(display);
                 return null;
-            }
-
             // 2.1 and later deliver raw events during the grab a press starts, so the release is seen too.
             int major = 2, minor = 2;
             if (XIQueryVersion(display, ref major, ref minor) != 0 || (major == 2 && minor < 1))
-            {
-                _ = XCloseDisplay(display);
                 return null;
-            }
-
-            var bits = stackalloc byte[3];
-            bits[0] = 0;
-            bits[1] = 0;
-            bits[2] = 0;
-            bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
-            bits[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
-            var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 3, Mask = bits };
-            if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0)
-            {
-                _ = XCloseDisplay(display);
-                return null;
-            }
-
-            _ = XFlush(display);
-            return new X11ButtonEvents(display, opcode);
+            return opcode;
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -81,11 +62,37 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         }
     }
 
+    private static bool Select(IntPtr display)
+    {
+        try
+        {
+            var bits = stackalloc byte[3];
+            bits[0] = 0;
+            bits[1] = 0;
+            bits[2] = 0;
+            bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
+            bits[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
+            var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 3, Mask = bits };
+            if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0)
+                return false;
+            _ = XFlush(display);
+            return true;
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Info($"Quick clicks are read from the button state only: {exception.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Whether raw button events are read; false leaves the window to the button state.</summary>
+    public bool IsListening => _opcode >= 0;
+
     /// <summary>Reads every event that arrived since the last call; see <see cref="Edges"/>.</summary>
     public void Read()
     {
         Count = 0;
-        if (_disposed)
+        if (_disposed || !IsListening)
             return;
         var ev = stackalloc byte[XEventSize];
         while (XPending(_display) > 0)
@@ -97,7 +104,7 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
             if (XGetEventData(_display, cookie) == 0)
                 continue;
             var raw = (XIRawEvent*)cookie->Data;
-            if (raw->Detail == LeftButton && raw->EvType is XIRawButtonPress or XIRawButtonRelease && Count < MaxEdges)
+            if (raw->Detail == LeftButton && (raw->EvType is XIRawButtonPress or XIRawButtonRelease) && Count < MaxEdges)
                 _edges[Count++] = raw->EvType == XIRawButtonPress;
             XFreeEventData(_display, cookie);
         }
@@ -147,9 +154,6 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         public int SourceId;
         public int Detail;
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
