@@ -12,12 +12,19 @@ namespace Vorelle;
 /// where a single object belongs, is a failure: the answer is false with the reason, logged with the path, never an
 /// exception and never an empty episode, so the caller does not start (and never clears) an episode it cannot play.
 /// </para>
+/// <para>
+/// So is a script whose line numbers cannot be played: every line carries its <c>INDEX</c> as a whole JSON number of
+/// 1 or more (a number in a text, a fraction or a key in other letter case would read as 0 and the line would never be
+/// shown), and one line is line 1, where the episode starts.
+/// </para>
 /// </summary>
 public static class VNStoryReader
 {
     public const string kSCRIPTS_BUNDLE = "Scripts";
     public const string kSELECT_PATH = "Scripts/SELECT";
 
+    private const string kINDEX_KEY = "INDEX";
+    private const int kFIRST_LINE = 1;
     private const string kCHARACTER_KEY = "CHARACTER";
     private const string kILLUST_KEY = "ILLUST";
 
@@ -79,6 +86,12 @@ public static class VNStoryReader
             read.Add(line);
         }
 
+        if (!read.Exists(static line => line.INDEX == kFIRST_LINE))
+        {
+            error = $"no line has \"{kINDEX_KEY}\" {kFIRST_LINE}, where the episode starts.";
+            return false;
+        }
+
         lines = read;
         error = "";
         return true;
@@ -102,6 +115,9 @@ public static class VNStoryReader
             return false;
         }
 
+        if (!HasLineNumber(obj, out error))
+            return false;
+
         // The single objects are taken out first, so the mapper leaves both lists empty.
         var character = Take(obj, kCHARACTER_KEY);
         var illust = Take(obj, kILLUST_KEY);
@@ -116,6 +132,35 @@ public static class VNStoryReader
         if (!TryAddPart(character, kCHARACTER_KEY, line.CHARACTER, out error))
             return false;
         return TryAddPart(illust, kILLUST_KEY, line.ILLUST, out error);
+    }
+
+    /// <summary>Whether the line's <c>INDEX</c> is a whole number of 1 or more, as the mapper reads it; else why not.</summary>
+    private static bool HasLineNumber(JsonObject obj, out string error)
+    {
+        error = "";
+        if (!obj.TryGetPropertyValue(kINDEX_KEY, out var index))
+        {
+            var other = obj.Select(static member => member.Key)
+                .FirstOrDefault(static key => string.Equals(key, kINDEX_KEY, StringComparison.OrdinalIgnoreCase));
+            error = other is null
+                ? $"the line has no \"{kINDEX_KEY}\"."
+                : $"the line has no \"{kINDEX_KEY}\" (keys are case-sensitive; found \"{other}\").";
+            return false;
+        }
+
+        if (!index.TryGetInt32(out var number))
+        {
+            error = $"\"{kINDEX_KEY}\" must be a whole number, found {JsonText.Describe(index)} {index?.ToJsonString() ?? "null"}.";
+            return false;
+        }
+
+        if (number < kFIRST_LINE)
+        {
+            error = $"\"{kINDEX_KEY}\" must be {kFIRST_LINE} or more, found {number}.";
+            return false;
+        }
+
+        return true;
     }
 
     private static JsonNode? Take(JsonObject obj, string key)

@@ -15,13 +15,15 @@ public class StoryPlayerTests
         Row(100, "EP_P", 0, 1, DirectionData.kTYPE.Prologue),
         Row(101, "EP_A", 1, 2, DirectionData.kTYPE.Main),
         Row(170, "EP_END", 2, 0, DirectionData.kTYPE.Ending, """ "IF":[{"NEED_TYPE":1,"NEED_INDEX":2,"NEED_QTY":0}] """),
-        Row(102, "EP_MISSING", 3, 4, DirectionData.kTYPE.Main)) + "]";
+        Row(102, "EP_MISSING", 3, 4, DirectionData.kTYPE.Main),
+        Row(103, "EP_MISTYPED", 4, 5, DirectionData.kTYPE.Main)) + "]";
 
     private static readonly Dictionary<string, string> Scripts = new()
     {
         ["EP_P"] = Script(Line(1, "The tide was out."), Line(2, "A bell rang.", "\"ESCAPE\":1"), Line(3, "You stepped ashore.")),
         ["EP_A"] = Script(Line(1, "One."), Line(2, "Two."), Line(3, "Three.")),
         ["EP_END"] = Script(Line(1, "The end.")),
+        ["EP_MISTYPED"] = """[{"INDEX":"1","SCRIPT":{"ENGLISH":"One."}},{"INDEX":"2","SCRIPT":{"ENGLISH":"Two."}}]""",
     };
 
     private static StoryScene Playing(string story = """{"SCENE_NUMBER":1}""", string values = "[]")
@@ -80,11 +82,13 @@ public class StoryPlayerTests
         }
     }
 
-    [Fact]
-    public void A_script_that_cannot_be_read_starts_nothing_and_says_so()
+    [Theory]
+    [InlineData(102)] // no script at all
+    [InlineData(103)] // line numbers written as texts: no line 1
+    public void A_script_that_cannot_be_read_starts_nothing_and_says_so(int episode)
     {
         using var scene = Playing();
-        scene.Story.EnterStory(102, () => Assert.Fail("entered"));
+        scene.Story.EnterStory(episode, () => Assert.Fail("entered"));
 
         Assert.False(scene.Story.IsPlay());
         Assert.Null(scene.Story.GetCurrentDirectionData());

@@ -7,8 +7,8 @@ public class StoryReaderTests
     [Fact]
     public void A_line_with_only_its_index_has_every_part_with_its_defaults()
     {
-        Assert.True(VNStoryReader.TryRead("[{\"INDEX\":3}]", out var lines, out var error), error);
-        var line = Assert.Single(lines);
+        Assert.True(VNStoryReader.TryRead("[{\"INDEX\":1},{\"INDEX\":3}]", out var lines, out var error), error);
+        var line = lines[1];
         Assert.Equal(3, line.INDEX);
         Assert.Equal("", line.SOUND.BGM);
         Assert.Equal(0, line.SELECT.GROUP_CODE);
@@ -69,11 +69,29 @@ public class StoryReaderTests
     [InlineData("[{\"INDEX\":1,\"CHARACTER\":[{\"CODE\":1}]}]")]
     [InlineData("[{\"INDEX\":1,\"ILLUST\":[]}]")]
     [InlineData("[{\"INDEX\":1,\"CHARACTER\":5}]")]
+    [InlineData("[{\"INDEX\":\"1\"},{\"INDEX\":\"2\"}]")]
+    [InlineData("[{\"INDEX\":1.5}]")]
+    [InlineData("[{\"index\":1},{\"index\":2}]")]
+    [InlineData("[{\"INDEX\":1},{\"SCRIPT\":{\"ENGLISH\":\"a line without its number\"}}]")]
+    [InlineData("[{\"INDEX\":1},{\"INDEX\":\"2\"}]")]
+    [InlineData("[{\"INDEX\":0},{\"INDEX\":1}]")]
+    [InlineData("[{\"INDEX\":2},{\"INDEX\":3}]")]
     public void A_script_that_cannot_be_played_is_a_reported_failure_never_an_empty_episode(string? json)
     {
         Assert.False(VNStoryReader.TryRead(json, out var lines, out var error));
         Assert.Empty(lines);
         Assert.NotEqual("", error);
+    }
+
+    [Theory]
+    [InlineData("[{\"INDEX\":\"1\"}]", "found a text \"1\"")]
+    [InlineData("[{\"INDEX\":1.5}]", "found a number 1.5")]
+    [InlineData("[{\"index\":1}]", "found \"index\"")]
+    [InlineData("[{\"INDEX\":2}]", "no line has \"INDEX\" 1")]
+    public void A_mistyped_line_number_is_named_in_the_reason(string json, string named)
+    {
+        Assert.False(VNStoryReader.TryRead(json, out _, out var error));
+        Assert.Contains(named, error);
     }
 
     [Fact]
