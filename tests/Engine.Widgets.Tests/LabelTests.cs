@@ -1,18 +1,19 @@
 using System.Numerics;
 using Engine.Graphics;
+using TestSupport;
 
 namespace Engine.Widgets.Tests;
 
-/// <summary>Label layout against the machine's real fonts (DejaVu is always installed; the CJK cases need Noto CJK).</summary>
+/// <summary>Label layout against the machine's real fonts (DejaVu is always installed; the CJK cases need Noto CJK and are reported as skipped without it).</summary>
 public class LabelTests
 {
-    internal const string CjkPath = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
+    internal const string CjkPath = MachineTools.CjkFontPath;
 
     private static readonly Lazy<Font> s_latin = new(() =>
         new Font("Latin", [Font.FaceSource.File("DejaVuSans.ttf")], [Font.FaceSource.File("DejaVuSans-Bold.ttf")]));
 
-    private static readonly Lazy<Font?> s_korean = new(() =>
-        File.Exists(CjkPath) && FontFace.TryLoad(CjkPath, "Noto Sans CJK KR") is { } face ? new Font("Korean", face) : null);
+    private static readonly Lazy<Font> s_korean = new(() =>
+        new Font("Korean", FontFace.TryLoad(CjkPath, "Noto Sans CJK KR") ?? throw new FileNotFoundException("Noto Sans CJK KR cannot be loaded.", CjkPath)));
 
     private static Label NewLabel(UiFixture ui, string text, Font font, int fontSize, int width = 0, LabelOverflow overflow = LabelOverflow.Visible)
     {
@@ -54,12 +55,11 @@ public class LabelTests
         Assert.All(Lines(label), l => Assert.True(Width(l) <= label.Width + 0.01f, $"'{l}' is wider than {label.Width}"));
     }
 
-    [Fact]
+    [CjkFontFact]
     public void Korean_wraps_between_any_two_characters()
     {
         using var ui = new UiFixture();
-        if (s_korean.Value is not { } font)
-            return; // Noto CJK is not installed here
+        var font = s_korean.Value;
         var face = font.PrimaryFace!;
         var advance = face.Advance('가', 30);
         Assert.True(advance > 10);
@@ -179,11 +179,9 @@ public class LabelTests
         Assert.Empty(ui.Drawn.Commands.ToArray());
     }
 
-    [Fact]
+    [CjkFontFact]
     public void Collection_faces_are_cut_out_whole_and_found_by_family()
     {
-        if (!File.Exists(CjkPath))
-            return;
         var bytes = File.ReadAllBytes(CjkPath);
         Assert.True(TrueTypeCollection.FaceCount(bytes) >= 4);
         var korean = TrueTypeCollection.FindFace(bytes, "Noto Sans CJK KR");
@@ -199,11 +197,9 @@ public class LabelTests
         Assert.Throws<InvalidDataException>(() => TrueTypeCollection.ExtractFace(bytes.AsSpan(0, 200), 0));
     }
 
-    [Fact]
+    [CjkFontFact]
     public void A_fallback_face_draws_its_em_as_large_as_the_primary_face()
     {
-        if (!File.Exists(CjkPath))
-            return; // Noto CJK is not installed here
         var font = Font.CreateSystemDefault(CjkRegion.Korean);
         var latin = font.FaceFor('A', bold: false, out _)!;
         var hangul = font.FaceFor('\uAC00', bold: false, out _)!;

@@ -4,6 +4,8 @@ using Engine.Hosting;
 using Engine.Scene;
 using Engine.Video;
 
+using TestSupport;
+
 namespace Engine.Tests.Video;
 
 public sealed class VideoPlayerTests
@@ -52,21 +54,6 @@ public sealed class VideoPlayerTests
         public void Dispose() => Host.Dispose();
     }
 
-    private static bool HasFfmpeg()
-    {
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo("ffmpeg", ["-version"]) { RedirectStandardOutput = true });
-            process!.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            return process.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
-
     /// <summary>Makes a test-pattern clip with ffmpeg itself, in the video cache folder (one of our own folders).</summary>
     private static VideoClip MakeClip(double seconds, int rate = 10)
     {
@@ -111,11 +98,9 @@ public sealed class VideoPlayerTests
         return count;
     }
 
-    [Fact]
+    [FfmpegFact]
     public void A_clip_plays_on_activation_frame_by_frame_and_ends_once()
     {
-        if (!HasFfmpeg())
-            return; // ffmpeg is not installed: nothing to decode with
         using var clip = MakeClip(1.0);
         using var h = new Harness(clip);
 
@@ -150,11 +135,9 @@ public sealed class VideoPlayerTests
         Assert.Equal(1, h.Ended);
     }
 
-    [Fact]
+    [FfmpegFact]
     public void Deactivating_stops_without_an_end_event_and_ends_the_ffmpeg_process()
     {
-        if (!HasFfmpeg())
-            return;
         using var clip = MakeClip(30.0);
         using var h = new Harness(clip);
         h.VideoNode.SetActive(true);

@@ -2,28 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine.Templates;
 using Engine.Video;
+using TestSupport;
 using Vorelle;
 
 namespace Game.Tests.UI;
 
-/// <summary>The title's video background with real clips decoded by ffmpeg (skipped where ffmpeg is not installed).</summary>
+/// <summary>The title's video background with real clips decoded by ffmpeg (reported as skipped where ffmpeg is not installed).</summary>
 public sealed class TitleVideoTests
 {
-    private static bool HasFfmpeg()
-    {
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo("ffmpeg", ["-version"]) { RedirectStandardOutput = true });
-            process!.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            return process.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
-
     private static VideoClip MakeClip(string folder, string name, double seconds)
     {
         var path = Path.Join(folder, name + ".mp4");
@@ -41,11 +27,9 @@ public sealed class TitleVideoTests
         return VideoClip.FromFile(path)!;
     }
 
-    [Fact]
+    [FfmpegFact]
     public void The_video_background_plays_its_clips_in_turn_each_fading_in_and_out_and_reshuffles_after_the_last()
     {
-        if (!HasFfmpeg())
-            return; // nothing to decode with
         using var scene = new StartScene();
         var folder = Path.Join(scene.Scene.DataFolder, "clips");
         Directory.CreateDirectory(folder);

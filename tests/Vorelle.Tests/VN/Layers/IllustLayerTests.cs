@@ -4,6 +4,8 @@ using Engine.Video;
 using Engine.Widgets;
 using static Vorelle.VNIllustData;
 
+using TestSupport;
+
 namespace Vorelle.Tests.VN.Layers;
 
 public class IllustLayerTests
@@ -180,11 +182,10 @@ public class IllustLayerTests
         Assert.Empty(layer.Slots);
     }
 
-    [Fact]
+    [FfmpegFact]
     public void A_playing_clip_declines_every_finish_and_when_it_ends_every_illustration_goes()
     {
-        if (MakeClip(0.5) is not { } clip)
-            return; // ffmpeg is not installed here; the failure path above still runs.
+        var clip = MakeClip(0.5);
         using var f = Fixture();
         f.Pictures.Clips["Textures/Illust/clip_demo"] = clip;
         try
@@ -211,8 +212,8 @@ public class IllustLayerTests
         }
     }
 
-    /// <summary>A short test-pattern clip made by ffmpeg in the video cache folder, or null without ffmpeg.</summary>
-    private static VideoClip? MakeClip(double seconds)
+    /// <summary>A short test-pattern clip made by ffmpeg in the video cache folder.</summary>
+    private static VideoClip MakeClip(double seconds)
     {
         Directory.CreateDirectory(VideoClip.CacheFolder);
         var path = Path.Combine(VideoClip.CacheFolder, $"illust-{Guid.NewGuid():N}.mp4");
@@ -220,21 +221,15 @@ public class IllustLayerTests
         foreach (var arg in new[] { "-v", "error", "-nostdin", "-f", "lavfi", "-i", "testsrc2=size=90x160:rate=10",
                      "-t", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "-pix_fmt", "yuv420p", path })
             start.ArgumentList.Add(arg);
-        try
+        using (var process = System.Diagnostics.Process.Start(start)!)
         {
-            using var process = System.Diagnostics.Process.Start(start)!;
-            process.StandardError.ReadToEnd();
+            var errors = process.StandardError.ReadToEnd();
             process.WaitForExit();
-            if (process.ExitCode != 0)
-                return null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
+            Assert.True(process.ExitCode == 0, errors);
         }
 
         var bytes = File.ReadAllBytes(path);
         File.Delete(path);
-        return VideoClip.FromBytes("clip_demo", bytes);
+        return VideoClip.FromBytes("clip_demo", bytes)!;
     }
 }
