@@ -36,6 +36,7 @@ internal static class FileTransfer
                 if (read == 0)
                     break;
                 done += read;
+                request.ReportReceived(done);
                 request.ReportProgress((float)done / bytes.Length);
             }
 

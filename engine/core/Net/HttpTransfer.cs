@@ -75,6 +75,7 @@ internal static class HttpTransfer
                     }
 
                     body.Write(buffer, 0, read);
+                    request.ReportReceived(body.Length);
                     if (length is > 0)
                         request.ReportProgress((float)((double)body.Length / length.Value));
                 }

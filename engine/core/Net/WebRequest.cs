@@ -27,6 +27,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     private int _completed;
     private volatile bool _done;
     private float _progress;
+    private long _receivedBytes;
     private string _error = "";
     private int _statusCode;
     private byte[] _bytes = [];
@@ -46,6 +47,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     /// <summary>Downloaded share of the body from 0 to 1; 0 while the length is unknown, 1 once done successfully.</summary>
     public float Progress => Volatile.Read(ref _progress);
+
+    /// <summary>The bytes of the body received so far, known whether or not the answer announced its length.</summary>
+    public long ReceivedBytes => Interlocked.Read(ref _receivedBytes);
 
     public bool IsDone => _done;
 
@@ -113,7 +117,10 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     internal CancellationToken AbortToken => _abort.Token;
 
+
     internal void ReportProgress(float progress) => Volatile.Write(ref _progress, Math.Clamp(progress, 0f, 1f));
+
+    internal void ReportReceived(long bytes) => Interlocked.Exchange(ref _receivedBytes, bytes);
 
     /// <summary>Publishes the outcome once; later calls (an abort racing the transfer's own end) change nothing.</summary>
     internal void TryComplete(int statusCode, byte[] bytes, string error, IReadOnlyDictionary<string, string> headers, bool log = true)

@@ -62,7 +62,8 @@ public sealed class AudioSourceTests
     {
         var (host, source) = NewSource();
         using var _ = host;
-        source.Clip = TestClips.WavClip("voice", 0.45);
+        var clip = TestClips.WavClip("voice", 0.45);
+        source.Clip = clip;
 
         source.Play();
         Assert.True(source.IsPlaying);
@@ -74,7 +75,7 @@ public sealed class AudioSourceTests
         Assert.False(source.IsPlaying);
         Assert.Equal(0, source.Time);
         Assert.Equal(0, source.VoiceCount);
-        Assert.Same(source.Clip, source.Clip); // the clip stays set after the end
+        Assert.Same(clip, source.Clip); // the clip stays set after the end
     }
 
     [Fact]

@@ -96,11 +96,22 @@ public class AtomicFileWriterTests
     public void An_unwritable_target_is_a_logged_failure()
     {
         using var folder = new TempFolder();
-        Directory.CreateDirectory(folder.File("taken"));
+        var target = folder.File("taken");
+        Directory.CreateDirectory(target);
+        var logged = new List<(LogLevel Level, string Line)>();
 
-        using (Log.Capture((_, _) => { }))
-            Assert.False(AtomicFileWriter.Default.TryWriteText(folder.File("taken"), "x", out var error));
-        Assert.Empty(folder.Names());
+        bool written;
+        string error;
+        using (Log.Capture((level, line) => logged.Add((level, line))))
+            written = AtomicFileWriter.Default.TryWriteText(target, "x", out error);
+
+        Assert.False(written);
+        Assert.Contains(target, error);
+        var (level, line) = Assert.Single(logged);
+        Assert.Equal(LogLevel.Error, level);
+        Assert.Contains(error, line);
+        Assert.True(Directory.Exists(target));
+        Assert.Empty(folder.Names()); // no temporary file is left behind
     }
 
     /// <summary>Plays a crash after the temporary file is complete and flushed, before it replaces the target.</summary>

@@ -46,10 +46,7 @@ public class WebRequestTests
         });
 
         using var request = WebRequest.Get(server.Url("/big"));
-        if (announceLength)
-            Assert.True(SpinUntil(() => request.Progress >= 0.5f), "the first half never arrived");
-        else
-            Thread.Sleep(100);
+        Assert.True(SpinUntil(() => request.ReceivedBytes == 500), "the first half never arrived");
 
         Assert.Equal(halfway, request.Progress);
         Assert.False(request.IsDone);

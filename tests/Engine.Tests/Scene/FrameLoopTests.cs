@@ -62,21 +62,30 @@ public class FrameLoopTests
         var spawner = new Node("spawner").AddComponent<Recorder>();
         spawner.Label = "s";
         spawner.Log = log;
+        var spawned = false;
         spawner.OnUpdateAction = self =>
         {
             self.OnUpdateAction = null;
+            spawned = true;
             var child = new Node("late").AddComponent<Recorder>();
             child.Label = "new";
             child.Log = log;
         };
 
-        host.Step();
-        host.Step();
+        for (var frames = 0; !spawned; frames++)
+        {
+            Assert.True(frames < 3, "the spawner never ran");
+            log.Clear();
+            host.Step();
+        }
+
+        // The frame that added it runs on without it, its late calls included.
+        Assert.Contains("s.late", log);
+        Assert.DoesNotContain(log, entry => entry.StartsWith("new.", StringComparison.Ordinal));
+
         log.Clear();
         host.Step();
-
-        Assert.Contains("new.update", log);
-        Assert.Contains("new.late", log);
+        Assert.Equal(["s.update", "new.update", "s.late", "new.late"], log.Where(entry => entry.EndsWith(".update") || entry.EndsWith(".late")));
     }
 
     [Fact]

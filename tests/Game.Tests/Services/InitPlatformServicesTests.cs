@@ -38,10 +38,21 @@ public sealed class InitPlatformServicesTests : IDisposable
     public void A_start_that_throws_is_logged_and_start_up_goes_on()
     {
         _core.ThrowOnStart = true;
+        var logged = new List<(Engine.Diagnostics.LogLevel Level, string Line)>();
 
-        InitPlatformServices.Instance.Initialization();
+        using (Engine.Diagnostics.Log.Capture((level, line) => logged.Add((level, line))))
+            InitPlatformServices.Instance.Initialization();
 
+        var (level, line) = Assert.Single(logged);
+        Assert.Equal(Engine.Diagnostics.LogLevel.Error, level);
+        Assert.Contains("The online services core could not start: Scripted start failure.", line);
         Assert.Empty(_events);
+
+        // Start-up goes on: the next start is tried afresh and ends as usual.
+        _core.ThrowOnStart = false;
+        InitPlatformServices.Instance.Initialization();
+        _core.Finish(TaskOutcome.Completed);
+        Assert.Equal(["completed"], _events);
     }
 
     [Fact]

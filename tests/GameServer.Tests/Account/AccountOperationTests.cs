@@ -129,11 +129,21 @@ public sealed class AccountOperationTests
     }
 
     [Fact]
-    public void Removing_the_activity_log_answers_success()
+    public void Removing_the_activity_log_answers_success_and_changes_nothing_else()
     {
         using var fixture = new ServiceFixture();
-        fixture.SignIn();
+        fixture.SignIn(name: "Ione");
+        fixture.Data("shop", GameServer.Operations.Shop.ShopApi.Purchase, Index(301));
+        var account = fixture.StoredAccount().ToJsonString();
+        var service = fixture.Service.Store!.ReadServiceState(ServiceFixture.Player);
+        var accounts = fixture.Service.Store.Count();
 
-        fixture.Data("removeActiveLog", 0, Keys(("KEY", new JsonArray("a", "b"))));
+        var answer = fixture.Data("removeActiveLog", 0, Keys(("KEY", new JsonArray("ACTIVE_DT", "NAME", "ITEM"))));
+
+        // Success carries no section that would change the game's copy, only the service clock.
+        Assert.Equal(["SERVER"], answer.Select(member => member.Key));
+        Assert.Equal(account, fixture.StoredAccount().ToJsonString());
+        Assert.Equal(service, fixture.Service.Store.ReadServiceState(ServiceFixture.Player));
+        Assert.Equal(accounts, fixture.Service.Store.Count());
     }
 }

@@ -48,7 +48,11 @@ public class OpenUrlTests
         var calls = new List<string>();
         UtilManager.Instance.OpenURL("https://example.com/a", () => calls.Add("a"));
         UtilManager.Instance.OpenURL("https://example.com/b", () => calls.Add("b"));
-        scene.Host.StepFrames(90);
+        scene.Host.StepSeconds(0.95);
+        Assert.Empty(calls);
+        scene.Host.StepSeconds(0.1);
+        Assert.Equal(["b"], calls);
+        scene.Host.StepSeconds(2);
         Assert.Equal(["b"], calls);
     }
 
