@@ -119,6 +119,44 @@ public sealed class UploadCommandTests : IDisposable
         Assert.Contains("ITEM                 changed", Run(Token, "tables", "check").Output);
     }
 
+    [Theory]
+    [InlineData("""[{"INDEX":201}]""")]
+    [InlineData("""[{"INDEX":200} ]""")]
+    [InlineData("[]")]
+    public void A_table_changed_alone_is_reported_and_fails_the_check(string changed)
+    {
+        Assert.Equal(Cli.ExitOk, Run(Token, "tables", "push").Code);
+        File.WriteAllText(Path.Join(Settings, "tables", "ITEM.json"), changed);
+
+        var check = Run(Token, "tables", "check");
+
+        Assert.Equal(Cli.ExitFailed, check.Code);
+        Assert.Contains("ITEM                 changed", check.Output);
+        Assert.Contains("VALUE                same", check.Output);
+        Assert.DoesNotContain("exactly", check.Output);
+        Assert.Contains("1 tables differ", check.Output);
+    }
+
+    [Fact]
+    public void A_table_that_is_not_utf8_is_refused_so_a_change_to_its_bytes_cannot_check_the_same()
+    {
+        // Two different words of a legacy Korean encoding: read leniently, both are the same replacement characters.
+        var item = Path.Join(Settings, "tables", "ITEM.json");
+        File.WriteAllBytes(item, [.. "[{\"NAME\":\""u8, 0xB0, 0xA1, .. "\"}]"u8]);
+        var push = Run(Token, "tables", "push");
+        File.WriteAllBytes(item, [.. "[{\"NAME\":\""u8, 0xB3, 0xAA, .. "\"}]"u8]);
+        var check = Run(Token, "tables", "check");
+
+        foreach (var refused in new[] { push, check })
+        {
+            Assert.Equal(Cli.ExitFailed, refused.Code);
+            Assert.Contains("ITEM.json is not UTF-8", refused.Errors);
+            Assert.DoesNotContain("exactly", refused.Output);
+        }
+
+        Assert.False(Directory.Exists(Path.Join(Data, "server", "ServerTables")));
+    }
+
     [Fact]
     public void A_pull_from_a_server_without_one_platforms_part_fails_and_leaves_the_settings_file_alone()
     {

@@ -5,10 +5,13 @@ namespace ContentTool;
 /// <summary>
 /// The development settings asset "ServerTableAsset": the server version the tables are uploaded for and the folder
 /// of table files (relative to the development data folder). The content tool checks and uploads every top-level
-/// ".json" file there, named after the file without its extension.
+/// ".json" file there, named after the file without its extension. Table files are UTF-8 text; a file that is not is
+/// refused, never read with replacement characters.
 /// </summary>
 public sealed class ServerTableAsset
 {
+    private static readonly System.Text.UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private static ServerTableAsset? m_Instance;
 
     public int m_ServerVersion = 1;
@@ -47,7 +50,21 @@ public sealed class ServerTableAsset
         try
         {
             foreach (var file in Directory.EnumerateFiles(DirectoryPath, "*.json", SearchOption.TopDirectoryOnly))
-                tables[Path.GetFileNameWithoutExtension(file)] = File.ReadAllText(file);
+            {
+                try
+                {
+                    tables[Path.GetFileNameWithoutExtension(file)] = File.ReadAllText(file, s_strictUtf8);
+                }
+                catch (System.Text.DecoderFallbackException)
+                {
+                    // Read leniently, bytes that are not UTF-8 would all turn into one replacement character: a
+                    // change to them would check the same, and an upload would carry the replacements.
+                    error = $"The table {file} is not UTF-8 text; save it as UTF-8.";
+                    VDebug.LogError(error);
+                    tables.Clear();
+                    return false;
+                }
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
