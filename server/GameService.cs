@@ -117,7 +117,8 @@ public sealed class GameService : IDisposable
 
     /// <summary>
     /// The account load after sign-in: finds the caller's account, creating it with the starting items on the first
-    /// sign-in, sets the name sent with it when the account has none, renews the daily video allowance on a new day,
+    /// sign-in, sets the name sent with it when the account has none, gives a player without a mission its first one,
+    /// renews the daily video allowance on a new day,
     /// draws the next attendance day when the account has none, starts a new session stamp and answers the whole account.
     /// </summary>
     private ServiceReply AccountLoad(AccountStore store, GameRequest request)
@@ -140,6 +141,7 @@ public sealed class GameService : IDisposable
         var context = NewContext(request, account, service.Document, now, transaction);
         ShopAdAllowance.RenewOnNewDay(context);
         Operations.User.Attendance.DrawNextDayWhenMissing(context);
+        Operations.Mission.MissionRecord.AssignFirstWhenNone(context);
 
         // A fresh stamp for every session, never equal to the one it replaces, so the old session's requests are refused.
         account["DT"] = Math.Max(now, AccountDocument.SessionStamp(account) + 1);

@@ -1,7 +1,7 @@
 // The "mission" operations.
 public sealed partial class NetworkManager
 {
-    /// <summary>Starts the current mission (the one the player data holds, picked on this device when it had none).</summary>
+    /// <summary>Starts the current mission, the one the player data holds (as the service keeps it).</summary>
     public void ReqStartMission(Action? callback, Action? onFailure = null)
     {
         var node = GetDefaultNode(Constants.kAPI_TYPE_MISSION_START);
@@ -28,7 +28,7 @@ public sealed partial class NetworkManager
     public void ReqFinishMission(Action<Queue<ItemQtyData>?>? callback, Action? onFailure = null) =>
         SendGained(kFUNCTION_MISSION, GetDefaultNode(Constants.kAPI_TYPE_MISSION_COMPLETE), callback, onFailure);
 
-    /// <summary>Changes to mission <paramref name="changeIndex"/> for free (the stored one is missing from the table).</summary>
+    /// <summary>Changes to mission <paramref name="changeIndex"/> for free (the stored one is none or missing from the table).</summary>
     public void ReqChangeMission(int changeIndex, Action? callback, Action? onFailure = null)
     {
         var node = GetDefaultNode(Constants.kAPI_TYPE_MISSION_FREE_CHANGE);

@@ -19,7 +19,7 @@ public sealed class RestartTests
         fixture.Data("story", StoryApi.Clear, Keys(("INDEX", 100), ("SELECT", new JsonObject { ["1001"] = "1", ["DT"] = "1" })));
         fixture.Data("shop", ShopApi.Purchase, Index(301));
         fixture.Data("mail", MailApi.Obtain);
-        fixture.Data("mission", MissionApi.Start, Index(2));
+        fixture.Data("mission", MissionApi.Start, Index((int)fixture.StoredAccount()["MISSION"]!["INDEX"]!));
         fixture.Data("story", StoryApi.Start, Index(101));
         var before = fixture.StoredAccount();
 

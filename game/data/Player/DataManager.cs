@@ -37,21 +37,11 @@ public sealed partial class DataManager : SingletonComponent<DataManager>
     public AdData? UserAdData => m_UserData?.AD;
 
     /// <summary>
-    /// The current timed mission. A player without one gets a mission picked here at random from the mission table;
-    /// the server learns it with the next mission start.
+    /// The current timed mission (<c>INDEX</c> 0: none). Reading it changes nothing: the game service gives every
+    /// account its first mission, and the lobby asks for a free change when the mission is none or a row the mission
+    /// table no longer holds, so what the screens show is always what the service keeps.
     /// </summary>
-    public UserMissionData? UserMissionData
-    {
-        get
-        {
-            if (m_UserData is null)
-                return null;
-            var mission = m_UserData.MISSION;
-            if (mission.INDEX == 0)
-                mission.INDEX = TableManager.Instance.PickMission(0);
-            return mission;
-        }
-    }
+    public UserMissionData? UserMissionData => m_UserData?.MISSION;
 
     /// <summary>The server clock of the last sync (0 without server data); setting it needs the server data.</summary>
     public long ServerDT

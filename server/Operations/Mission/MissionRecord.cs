@@ -20,6 +20,20 @@ public readonly record struct MissionRecord(int Index, long End, long AdEnd)
 
     public bool IsStarted => End != 0;
 
+    /// <summary>
+    /// A player without a mission (a new account, or one made before missions were given out) gets one drawn from the
+    /// mission table, waiting to start, so the game shows the mission the service keeps. Nothing without a table row.
+    /// </summary>
+    public static void AssignFirstWhenNone(OperationContext context)
+    {
+        var mission = Of(context);
+        if (mission.Index != 0 || mission.IsStarted)
+            return;
+        var first = context.Content.Tables.PickMission(0, context.Random);
+        if (first != 0)
+            new MissionRecord(first, 0, mission.AdEnd).Store(context);
+    }
+
     public void Store(OperationContext context)
     {
         context.Player.Document["MISSION"] = new JsonObject { ["INDEX"] = Index, ["EDDT"] = End, ["AD_EDDT"] = AdEnd };

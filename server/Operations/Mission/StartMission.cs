@@ -4,8 +4,8 @@ using GameServer.Protocol;
 namespace GameServer.Operations.Mission;
 
 /// <summary>
-/// "mission" 1: the player starts the mission the game shows, which is the stored one, or one the game picked when
-/// the player had none (or a row the table no longer holds). It runs for the value table's time. A mission already
+/// "mission" 1: the player starts the mission the game shows, which is the stored one (the service gives every
+/// account its first; an older account without one may still name a table row). It runs for the value table's time. A mission already
 /// running or waiting to be collected answers success with the record as it is.
 /// </summary>
 public sealed class StartMission() : GameOperation(CallableNames.Mission, MissionApi.Start)

@@ -163,11 +163,16 @@ public class QueryTests
     }
 
     [Fact]
-    public void APlayerWithoutAMissionGetsOnePickedAndItsTimeCountsDown()
+    public void APlayerWithoutAMissionHasNoneUntilTheServiceGivesOneAndItsTimeCountsDown()
     {
         using var scene = SignedIn();
 
-        Assert.Equal(41, scene.Data.UserMissionData!.INDEX);
+        // Reading the mission makes none up: the player has none until an answer brings one.
+        Assert.Equal(0, scene.Data.UserMissionData!.INDEX);
+        Assert.Null(scene.Data.GetCurrentMissionData());
+        Assert.Equal(0, scene.Data.UserData!.MISSION.INDEX);
+
+        scene.Data.UserMissionData.INDEX = 41;
         Assert.Equal(41, scene.Data.GetCurrentMissionData()!.INDEX);
         Assert.Equal(201, scene.Data.GetCurrentMissionReward()!.ITEM_CODE);
 
@@ -181,7 +186,9 @@ public class QueryTests
     public void AMissionRewardNeedsSomeWeight()
     {
         using var scene = SignedIn(extraTables: """[{"INDEX":41,"REWARD":[{"ITEM_CODE":200,"PROB":0},{"ITEM_CODE":201,"PROB":-4}]}]""");
+        scene.Data.UserMissionData!.INDEX = 41;
 
+        Assert.NotNull(scene.Data.GetCurrentMissionData());
         Assert.Null(scene.Data.GetCurrentMissionReward());
     }
 

@@ -1,9 +1,4 @@
 using System.Numerics;
-using Engine.Bundles;
-using Engine.Widgets;
-using Game.Tests.Content;
-using Platform.Auth;
-using Platform.Functions;
 using Vorelle;
 
 namespace Game.Tests.Story;
@@ -16,17 +11,15 @@ namespace Game.Tests.Story;
 /// </summary>
 public sealed class PlaythroughTests : IDisposable
 {
-    private readonly GameScene m_Scene = new();
-    private readonly BundleCache m_PreviousCache = BundleCache.Shared;
-    private LocalGameServiceHost? m_Services;
+    private DemoServiceStage? m_Stage;
+
+    private GameScene m_Scene => m_Stage!.Scene;
 
     public void Dispose()
     {
-        m_Services?.Dispose();
-        BundleCache.Shared = m_PreviousCache;
         foreach (var path in StoryTemplates.Paths)
             Engine.Templates.TemplateRegistry.Shared.Unregister(path);
-        m_Scene.Dispose();
+        m_Stage?.Dispose();
     }
 
     /// <summary>A playthrough for one character: whom the player sides with, the ending slot it opens and the ending episode.</summary>
@@ -193,13 +186,7 @@ public sealed class PlaythroughTests : IDisposable
         }
     }
 
-    /// <summary>Sends a request and steps frames until it is answered; a refusal fails the test.</summary>
-    private void Await(Action<Action> request, string what)
-    {
-        var done = false;
-        request(() => done = true);
-        Assert.True(PumpUntil(() => done), $"the service did not answer {what} (or refused it)");
-    }
+    private void Await(Action<Action> request, string what) => m_Stage!.Await(request, what);
 
     /// <summary>
     /// Taps through the episode being entered, naming the player when asked and taking in each choice the option that
@@ -245,37 +232,7 @@ public sealed class PlaythroughTests : IDisposable
 
     private void SignInWithTheDemoContent()
     {
-        var content = DemoContent.Open();
-        BundleCache.Shared = new BundleCache(Path.Join(m_Scene.DataFolder, "cache"));
-        var site = Path.Join(m_Scene.DataFolder, "site");
-        var built = ContentBuilder.Build(Path.GetDirectoryName(content.Folder)!, site);
-        Assert.True(built.Succeeded, built.Error);
-        var reports = new List<BundleManager.kRESULT_TYPE>();
-        var bundles = BundleManager.Instance;
-        bundles.Initialization(built.BundleVersion, true, new Uri(site + "/").AbsoluteUri);
-        bundles.ReqBundleData(BundleJsonData.FileName, false, reports.Add);
-        Assert.True(PumpUntil(() => reports.Count > 0));
-        var expected = reports.Count + bundles.GetDownloadPacketCount();
-        bundles.ReqBundleDownload(null);
-        Assert.True(PumpUntil(() => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
-        expected = reports.Count + bundles.GetLoadPacketCount();
-        bundles.ReqBundleLoad(null);
-        Assert.True(PumpUntil(() => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
-        Assert.DoesNotContain(BundleManager.kRESULT_TYPE.Error, reports);
-
-        TableManager.Instance.LoadDefaultBundles();
-        TextManager.Instance.LoadBundleTextFile(kBUNDLE.Scripts, "Scripts/STRING_SERVER", ".json", true);
-        TextManager.Instance.LoadLocalTextFile("Scripts/STRING_LOCAL", true);
-        m_Scene.UIRoot.AddComponent<UICamera>();
-        m_Scene.UIRoot.AddComponent<UIRoot>();
-
-        m_Services = LocalGameServiceHost.Start(m_Scene.DataFolder);
-        bool? serverDataFailed = null;
-        NetworkManager.Instance.ReqGetServerData(failed => serverDataFailed = failed);
-        Assert.True(PumpUntil(() => serverDataFailed is not null));
-        NetworkManager.Instance.ReqSignIn(SettingData.kLOGIN_TYPE.Guest);
-        Assert.True(PumpUntil(() => DataManager.Instance.UserData is not null));
-
+        m_Stage = new DemoServiceStage();
         foreach (var path in StoryTemplates.Paths)
             Engine.Templates.TemplateRegistry.Shared.Unregister(path);
         StoryTemplates.Register();
@@ -295,18 +252,5 @@ public sealed class PlaythroughTests : IDisposable
         return popups.FirstOrDefault(p => p.CacheNode.ActiveSelf);
     }
 
-    /// <summary>Steps frames, letting real time pass for the service's thread and the bundle reads.</summary>
-    private bool PumpUntil(Func<bool> condition, double seconds = 15)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                return false;
-            m_Scene.Host.Step();
-            Thread.Sleep(0);
-        }
-
-        return true;
-    }
+    private bool PumpUntil(Func<bool> condition, double seconds = 15) => m_Stage!.PumpUntil(condition, seconds);
 }

@@ -43,6 +43,30 @@ public sealed class MissionOperationTests
     }
 
     [Fact]
+    public void Every_account_holds_a_mission_of_the_table_from_its_first_load_and_a_paid_change_always_moves_to_another()
+    {
+        using var fixture = new ServiceFixture();
+        var first = Mission(fixture.SignIn());
+        Assert.Contains(first.Index, new[] { 1, 2, 3, 4 });
+        Assert.Equal((0L, 0L), (first.End, first.AdEnd));
+        Assert.Equal(first, Mission(fixture.StoredAccount()));
+
+        // An account kept from before without a mission gets one at its next load; a mission it holds stays.
+        Store(fixture, 0, 0, 0);
+        var given = Mission(fixture.SignIn());
+        Assert.NotEqual(0, given.Index);
+        Assert.Equal(given, Mission(fixture.SignIn()));
+
+        var shown = given.Index;
+        for (var change = 0; change < 6; change++)
+        {
+            var changed = Mission(fixture.Data("mission", MissionApi.Change, Ad(false)));
+            Assert.NotEqual(shown, changed.Index);
+            shown = changed.Index;
+        }
+    }
+
+    [Fact]
     public void A_mission_is_changed_before_it_starts_for_gems_or_after_the_video_cool_down()
     {
         using var fixture = new ServiceFixture();

@@ -184,11 +184,13 @@ public sealed class LobbyTests
         Assert.True(lobby.m_SpriteOfNewMission.Node.ActiveSelf);
     }
 
-    [Fact]
-    public void A_mission_missing_from_the_table_is_changed_to_a_table_row_and_the_missions_open_on_the_answer()
+    [Theory]
+    [InlineData(9)] // a row the table no longer holds
+    [InlineData(0)] // none: the player data does not make one up
+    public void A_mission_missing_from_the_table_is_changed_to_a_table_row_and_the_missions_open_on_the_answer(int stored)
     {
         using var stage = new LobbyStage();
-        stage.SignIn(mission: 9);
+        stage.SignIn(mission: stored);
         stage.StandIn<UIMission>(Constants.kPREFAB_UI_MISSION);
         stage.Functions.On("mission", Constants.kAPI_TYPE_MISSION_FREE_CHANGE,
             call => ScriptedAnswer.Answer($"{{\"MISSION\":{{\"INDEX\":{call.Body!["INDEX"]},\"EDDT\":0,\"AD_EDDT\":0}}}}"));
