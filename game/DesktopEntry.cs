@@ -15,7 +15,7 @@ namespace Game;
 public static class DesktopEntry
 {
     public const int ExitBadArguments = 2;
-    public const int ExitNoDisplay = 3;
+    public const int ExitNoDisplay = RaylibWindow.FailedStartExitCode;
 
     /// <summary>Opens the preference store in the data folder and saves it after every frame that changed it, and at quit.</summary>
     private static void KeepPreferences(World world)

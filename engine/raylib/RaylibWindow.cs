@@ -18,6 +18,12 @@ public sealed class WindowUnavailableException(string message) : Exception(messa
 /// </summary>
 public sealed class RaylibWindow : IWindowBackend
 {
+    /// <summary>
+    /// The process's exit code when the window start fails inside raylib, after the display check: raylib cannot
+    /// come back from that, so the process ends there with the reason on standard error.
+    /// </summary>
+    public const int FailedStartExitCode = 3;
+
     private readonly TextureCache _textures = new();
     private readonly GlyphRenderer _glyphs = new();
     private readonly RaylibRenderer _renderer;
@@ -34,14 +40,20 @@ public sealed class RaylibWindow : IWindowBackend
     private RaylibWindow(int width, int height, string title, bool hidden, IntPtr display)
     {
         _buttonEvents = X11ButtonEvents.Open(display);
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(TraceLogLevel.Warning);
         // No multisampling: the view is drawn into a render texture, which a sampled default framebuffer would not
         // smooth, and asking for sampled visuals made window creation fail now and then under Xvfb.
         var flags = (ConfigFlags)0;
         if (hidden)
             flags |= ConfigFlags.HiddenWindow;
         Rl.SetConfigFlags(flags);
-        Rl.InitWindow(width, height, title);
+        RaylibLog.GuardStart(() => Rl.InitWindow(width, height, title), FailedStartExitCode);
+        if (!Rl.IsWindowReady())
+        {
+            _buttonEvents.Dispose();
+            throw new WindowUnavailableException("The window cannot be created.");
+        }
+
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(0); // the host paces frames itself
         _renderer = new RaylibRenderer(_textures) { GlyphDrawer = _glyphs.Draw };
@@ -54,7 +66,10 @@ public sealed class RaylibWindow : IWindowBackend
         set => _renderer.GlyphDrawer = value;
     }
 
-    /// <summary>Opens the window, or throws <see cref="WindowUnavailableException"/> when there is no display.</summary>
+    /// <summary>
+    /// Opens the window, or throws <see cref="WindowUnavailableException"/> when there is no display. When the display
+    /// answers but the window still cannot be made, the process ends with <see cref="FailedStartExitCode"/>.
+    /// </summary>
     public static RaylibWindow Open(int width, int height, string title, bool hidden = false)
     {
         if (DisplayCheck.FindProblem(out var display) is { } problem)

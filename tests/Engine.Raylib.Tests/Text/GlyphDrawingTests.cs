@@ -8,8 +8,8 @@ namespace Engine.Raylib.Tests.Text;
 
 /// <summary>
 /// The window draws glyphs where the headless layout put them: lit pixels of a rendered label lie inside the glyph
-/// boxes of the draw list, and every glyph box has ink. Needs a display (CI runs it under Xvfb); without one it passes
-/// vacuously, as the window cannot open.
+/// boxes of the draw list, and every glyph box has ink. Needs a display (the README's test command gives it Xvfb);
+/// without one it fails and says so rather than pass having drawn nothing.
 /// </summary>
 [Collection("Window")]
 public class GlyphDrawingTests
@@ -22,8 +22,9 @@ public class GlyphDrawingTests
         {
             window = RaylibWindow.Open(360, 640, "glyph test", hidden: true);
         }
-        catch (WindowUnavailableException)
+        catch (WindowUnavailableException exception)
         {
+            Assert.Fail($"This test draws into a real window and needs an X display: {exception.Message}");
             return;
         }
 
