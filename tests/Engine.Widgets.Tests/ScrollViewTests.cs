@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Graphics;
+using Engine.Scene;
+using Engine.Widgets.Testing;
 
 namespace Engine.Widgets.Tests;
 
@@ -158,5 +160,52 @@ public class ScrollViewTests
         ui.Host.Backend.Scroll(-2);
         ui.Step();
         Assert.Equal(0f, view.ContentOffset.Y);
+    }
+
+    [Fact]
+    public void Pooled_slots_take_their_taps_on_every_opening_of_a_list_made_after_them()
+    {
+        using var ui = new UiFixture();
+        var pointer = new ScreenPointer(ui.Host);
+        var pool = ui.NewNode("pool");
+        pool.SetActive(false);
+        // Slots as list templates build them: a collider on a bare node, the frame a widget on a child.
+        var slots = new Node[2];
+        var taps = new int[2];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var slot = ui.NewNode($"slot_{i}", pool);
+            var collider = slot.AddComponent<BoxCollider>();
+            collider.Size = new System.Numerics.Vector3(300, 100, 0);
+            var index = i;
+            slot.AddComponent<WidgetInput>().Clicked += () => taps[index]++;
+            ui.NewBox("frame", slot, Vector2.Zero, 100, Color32.White, collider: false).SetSize(300, 100);
+            slots[i] = slot;
+        }
+
+        for (var opening = 1; opening <= 3; opening++)
+        {
+            // Each opening makes the list anew, so its collider is newer than the pooled slots'.
+            var list = ui.NewNode("list");
+            var view = list.AddComponent<ScrollView>();
+            view.SetView(Vector2.Zero, new Vector2(400, 400));
+            for (var i = 0; i < slots.Length; i++)
+            {
+                slots[i].SetParent(view.Content);
+                slots[i].LocalPosition = new System.Numerics.Vector3(0, 150 - i * 100, 0);
+            }
+
+            ui.Step();
+            foreach (var slot in slots)
+                Assert.True(pointer.Reaches(slot), pointer.Describe(slot));
+            pointer.Click(slots[0]);
+            pointer.Tap(slots[1]);
+            Assert.Equal([opening, opening], taps);
+
+            foreach (var slot in slots)
+                slot.SetParent(pool);
+            list.Destroy();
+            ui.Step();
+        }
     }
 }

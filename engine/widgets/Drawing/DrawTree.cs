@@ -37,7 +37,7 @@ internal sealed class DrawTree
         ColliderCount = 0;
         ClipCount = 0;
         _worldToView = worldToView;
-        var context = new Context(DrawLayers.OrderOf(DrawLayers.Default), 0, 0, 1f, 1f, -1);
+        var context = new Context(DrawLayers.OrderOf(DrawLayers.Default), 0, 0, 1f, 1f, -1, 0);
         Visit(root, context);
         _widgets.AsSpan(0, WidgetCount).Sort(s_byKey);
         for (var i = 0; i < WidgetCount; i++)
@@ -100,11 +100,12 @@ internal sealed class DrawTree
         {
             // A collider belongs to its node's widget: when that widget is switched off it takes no touch either.
             if (components[i] is BoxCollider { IsActiveAndEnabled: true } collider && (!hasWidget || anyLiveWidget))
-                AddCollider(new ColliderEntry(default, collider, inner.Clip));
+                AddCollider(new ColliderEntry(default, collider, inner.Clip, context.Depth));
         }
 
         var lastCollider = ColliderCount;
         var children = node.Children;
+        inner.Depth = context.Depth + 1;
         for (var i = 0; i < children.Count; i++)
         {
             var childLowest = Visit(children[i], inner);
@@ -165,7 +166,7 @@ internal sealed class DrawTree
         ColliderCount = 0;
     }
 
-    private struct Context(int layer, int panelDepth, long panelOrder, float panelAlpha, float widgetAlpha, int clip)
+    private struct Context(int layer, int panelDepth, long panelOrder, float panelAlpha, float widgetAlpha, int clip, int depth)
     {
         public int Layer = layer;
         public int PanelDepth = panelDepth;
@@ -173,11 +174,15 @@ internal sealed class DrawTree
         public float PanelAlpha = panelAlpha;
         public float WidgetAlpha = widgetAlpha;
         public int Clip = clip;
+
+        // How many nodes down from the root the visited node is.
+        public int Depth = depth;
     }
 
     internal record struct WidgetEntry(DrawKey Key, Widget Widget, int Clip, float Alpha);
 
-    internal record struct ColliderEntry(DrawKey Key, BoxCollider Collider, int Clip);
+    /// <param name="Depth">How deep the collider's node lies below the root: a collider inside another is deeper.</param>
+    internal record struct ColliderEntry(DrawKey Key, BoxCollider Collider, int Clip, int Depth);
 }
 
 /// <summary>An axis-aligned rectangle in view space (origin top-left, y down).</summary>

@@ -5,8 +5,8 @@ namespace Engine.Widgets;
 
 /// <summary>
 /// A touch area in node space: a box of <see cref="Size"/> around <see cref="Center"/> (z ignored). The UI root sends a
-/// press to the front-most live collider under the pointer, in draw order, and the events to the node's
-/// <see cref="IPointerHandler"/> components (<see cref="WidgetInput"/>, <see cref="Button"/>, ...).
+/// press to the front-most live collider under the pointer (the rules are at <see cref="UIRoot.HitTestDesign"/>), and
+/// the events to the node's <see cref="IPointerHandler"/> components (<see cref="WidgetInput"/>, <see cref="Button"/>, ...).
 /// A collider on a node whose widget is switched off takes no touch.
 /// </summary>
 public sealed class BoxCollider : Component

@@ -106,32 +106,56 @@ public sealed class UIRoot : Component, IDrawSource
     public Vector2 WorldToScreen(Vector2 world) =>
         DesignToScreen(Matrix3x2.Invert(Node.WorldMatrix, out var inverse) ? Vector2.Transform(world, inverse) : world);
 
-    /// <summary>The front-most live collider under a screen point, in draw order; null when none.</summary>
+    /// <summary>The front-most live collider under a screen point, in draw order; null when none. See <see cref="HitTestDesign"/>.</summary>
     public BoxCollider? HitTest(Vector2 screen) => HitTestDesign(ScreenToDesign(screen));
 
-    /// <summary>The front-most live collider under a point of the root's space.</summary>
+    /// <summary>
+    /// The collider a press at a point of the root's space goes to. The touch-routing rules, for every screen:
+    /// <list type="number">
+    /// <item>A press goes to the front-most collider under the pointer, in draw order: what is drawn on top takes the
+    /// touch. A collider stands where its node's widget draws; without a widget of its own, with the back-most widget
+    /// below it; with no widget at all, at the back of its panel.</item>
+    /// <item>Only live colliders take touches: on an active node, enabled, inside every clip rectangle of the panels
+    /// above it, and not on a node whose widgets are all switched off.</item>
+    /// <item>On equal draw keys a collider inside another one (on a node below the other's) wins over it, whatever
+    /// their creation order: a slot in a list takes its taps even when it was made, or pooled, before the list.
+    /// Otherwise (two colliders on one node) the newer one wins.</item>
+    /// <item>The collider that took the press gets the drags and the release wherever the pointer goes, and a click
+    /// when the release is over it again (<see cref="IPointerHandler"/>).</item>
+    /// <item>A scroll view takes over a touch that began inside it once the finger moved past its drag threshold:
+    /// the pressed collider gets a cancel and no click. A touch cancelled by code or the platform gets nothing more
+    /// until the pointer is lifted.</item>
+    /// </list>
+    /// </summary>
     public BoxCollider? HitTestDesign(Vector2 design)
     {
         Refresh();
         var world = Vector2.Transform(design, Node.WorldMatrix);
         var view = Vector2.Transform(design, DesignToView);
-        BoxCollider? best = null;
-        DrawKey bestKey = default;
-        foreach (ref readonly var entry in _tree.Colliders)
+        var best = -1;
+        var colliders = _tree.Colliders;
+        for (var i = 0; i < colliders.Length; i++)
         {
+            ref readonly var entry = ref colliders[i];
             if (entry.Clip >= 0 && !_tree.Clip(entry.Clip).Contains(view))
                 continue;
             if (!entry.Collider.ContainsWorldPoint(world))
                 continue;
-            if (best is null || entry.Key > bestKey
-                || (entry.Key == bestKey && entry.Collider.CreationOrder > best.CreationOrder))
-            {
-                best = entry.Collider;
-                bestKey = entry.Key;
-            }
+            if (best < 0 || IsAbove(entry, colliders[best]))
+                best = i;
         }
 
-        return best;
+        return best < 0 ? null : colliders[best].Collider;
+    }
+
+    private static bool IsAbove(in DrawTree.ColliderEntry a, in DrawTree.ColliderEntry b)
+    {
+        if (a.Key != b.Key)
+            return a.Key > b.Key;
+        // Equal keys come from colliders that share widgets: one inside the other, or both on one node.
+        if (a.Depth != b.Depth)
+            return a.Depth > b.Depth;
+        return a.Collider.CreationOrder > b.Collider.CreationOrder;
     }
 
     /// <summary>Ends the current touch: its collider gets a cancel and no further drag, release or click.</summary>
