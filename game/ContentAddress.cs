@@ -16,6 +16,7 @@ public static class ContentAddress
 
     public static void Resolve(string? commandLine)
     {
+        Base = "";
         if (!string.IsNullOrEmpty(commandLine))
         {
             Base = Vorelle.TextExtension.AppendLastSlash(commandLine);

@@ -57,6 +57,21 @@ public sealed class PopupManager : SingletonObject<PopupManager>
     public void ShowLocalYesNoPopup(string text, bool isDontEscapeEvent, Action? confirmCallback, Action? cancelCallback) =>
         ShowTwoButtons(text, isDontEscapeEvent, confirmCallback, cancelCallback);
 
+    /// <summary>A two-button popup whose buttons carry the built-in texts <paramref name="confirmTextCode"/> and <paramref name="cancelTextCode"/>.</summary>
+    public void ShowLocalYesNoPopup(string text, bool isDontEscapeEvent, Action? confirmCallback, Action? cancelCallback, int confirmTextCode, int cancelTextCode)
+    {
+        var (confirm, cancel) = (m_BtnConfirmTextCode, m_BtnCencelTextCode);
+        SetBtnText(confirmTextCode, cancelTextCode);
+        try
+        {
+            ShowTwoButtons(text, isDontEscapeEvent, confirmCallback, cancelCallback);
+        }
+        finally
+        {
+            SetBtnText(confirm, cancel);
+        }
+    }
+
     /// <summary>A two-button popup with downloaded text; the back key is always allowed.</summary>
     public void ShowYesNoPopup(int bundleTextCode, Action? confirmCallback, Action? cancelCallback) =>
         ShowTwoButtons(TextManager.Instance.GetBundleText(bundleTextCode), false, confirmCallback, cancelCallback);

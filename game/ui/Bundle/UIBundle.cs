@@ -4,10 +4,11 @@ using Engine.Widgets;
 using Vorelle;
 
 /// <summary>
-/// The bundle-download screen, pushed above the title at every start and soft restart. It fetches the server data
-/// (again at once after a transport error), stops an out-of-date client with the update popup, reads the bundle index,
-/// asks before a partial download (refusing quits), downloads and then loads the bundles with a progress bar and
-/// rotating loading tips, and pops itself; its disposal tells the title the content is ready.
+/// The bundle-download screen, pushed above the title at every start and soft restart. It fetches the server data,
+/// stops an out-of-date client with the update popup, reads the bundle index, asks before a partial download (refusing
+/// quits), downloads and then loads the bundles with a progress bar and rotating loading tips, and pops itself; its
+/// disposal tells the title the content is ready. A failed step is tried again after a growing pause, and the player
+/// is told what failed and asked to retry or quit after a few (see UIBundle.Failure.cs).
 /// </summary>
 public sealed partial class UIBundle : VLayer
 {
@@ -46,6 +47,7 @@ public sealed partial class UIBundle : VLayer
     private long m_MaxSize;
     private int[]? m_BundleSizes;
     private bool m_IsDisposed;
+    private bool m_IndexAnswered;
 
     public kSTATE State => m_State;
 
@@ -71,6 +73,7 @@ public sealed partial class UIBundle : VLayer
         m_SettingData.LOADING_INDEX = m_LoadingIndex;
         DataManager.Instance.SaveSettingData();
         StopLoadingTips();
+        StopRetry();
         GameManager.Instance.Notify<UITitle>(UITitle.kNOTIFY.CompleteBundle);
         base.DisposeObject();
     }
@@ -91,7 +94,7 @@ public sealed partial class UIBundle : VLayer
         var server = DataManager.Instance.ServerData;
         if (isError || server is null)
         {
-            ReqServerData();
+            OnFailure(kFAILURE.ServerData);
             return;
         }
 
@@ -113,6 +116,14 @@ public sealed partial class UIBundle : VLayer
         var bundles = BundleManager.Instance;
         bundles.ResetLoadPacket();
         bundles.ResetDownloadPacket();
+        if (Game.ContentAddress.Base.Length == 0)
+        {
+            // Nothing to fetch from: no content address was given and no content was found to build one.
+            OnFailure(kFAILURE.NoContent);
+            return;
+        }
+
+        m_IndexAnswered = false;
         bundles.Initialization(server.VERSION?.BUNDLE_VERSION ?? 0, true, Game.ContentAddress.Base);
         bundles.ReqBundleData(kBUNDLE_INDEX, false, OnBundleResult);
     }
@@ -121,6 +132,13 @@ public sealed partial class UIBundle : VLayer
     {
         if (m_IsDisposed)
             return;
+        if (result == BundleManager.kRESULT_TYPE.Error)
+        {
+            OnFailure(!m_IndexAnswered ? kFAILURE.Index : m_State == kSTATE.Load ? kFAILURE.Load : kFAILURE.Download);
+            return;
+        }
+
+        m_IndexAnswered = true;
         switch (result)
         {
             case BundleManager.kRESULT_TYPE.NeedToAll:
@@ -131,9 +149,6 @@ public sealed partial class UIBundle : VLayer
                 break;
             case BundleManager.kRESULT_TYPE.ProceedToTheNext:
                 ProceedToTheNext();
-                break;
-            case BundleManager.kRESULT_TYPE.Error:
-                ReqServerData();
                 break;
             default:
                 LoadServerBundle();
@@ -147,7 +162,7 @@ public sealed partial class UIBundle : VLayer
         m_RootOfLoading?.SetActive(false);
         var megabytes = (long)Math.Ceiling(BundleManager.Instance.GetDownloadSize());
         // The text is substituted literally, so a stray brace in it cannot break the question.
-        var question = TextManager.Instance.GetLocalText(kTEXT_DOWNLOAD_QUESTION)
+        var question = TextManager.Instance.GetLocalText(DownloadQuestionText())
             .Replace("{0}", megabytes.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         PopupManager.Instance.ShowLocalYesNoPopup(question, false, DownloadBundle, UtilManager.Instance.KillApp);
     }
@@ -173,6 +188,7 @@ public sealed partial class UIBundle : VLayer
 
     private void ProceedToTheNext()
     {
+        ResetFailures();
         m_CurrentProceedIndex++;
         if (m_CurrentProceedIndex < m_MaxProceedIndex)
         {

@@ -38,13 +38,22 @@ public static class DefaultContent
 
     /// <summary>
     /// The content source: the folder named by <see cref="SourceVariable"/>, else the first "content" folder holding
-    /// content.json found from <paramref name="startFolder"/> (default: beside the program) upwards. Null when none is.
+    /// content.json found from <paramref name="startFolder"/> upwards; by default from the program's own folder
+    /// upwards, then from the working folder upwards (a build put elsewhere with -o, started from the checkout).
+    /// Null when none is.
     /// </summary>
     public static string? FindSource(string? startFolder = null)
     {
         if (Environment.GetEnvironmentVariable(SourceVariable) is { Length: > 0 } named)
             return Path.GetFullPath(named);
-        for (var folder = new DirectoryInfo(startFolder ?? AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        if (startFolder is not null)
+            return FindUpwards(startFolder);
+        return FindUpwards(AppContext.BaseDirectory) ?? FindUpwards(Environment.CurrentDirectory);
+    }
+
+    private static string? FindUpwards(string startFolder)
+    {
+        for (var folder = new DirectoryInfo(startFolder); folder is not null; folder = folder.Parent)
         {
             var candidate = Path.Join(folder.FullName, "content");
             if (File.Exists(Path.Join(candidate, ContentSettings.FileName)))

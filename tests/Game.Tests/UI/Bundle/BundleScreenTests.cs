@@ -36,7 +36,7 @@ public sealed class BundleScreenTests
     }
 
     [Fact]
-    public void A_transport_error_on_the_server_data_asks_again_at_once()
+    public void A_transport_error_on_the_server_data_asks_again_after_a_pause_that_says_so()
     {
         using var scene = new StartScene();
         scene.ServerAnswers.Clear();
@@ -45,8 +45,118 @@ public sealed class BundleScreenTests
         scene.ServerAnswers.Enqueue(StartScene.ServerData(89));
         scene.StartBundleOnly();
 
+        Assert.True(scene.StepUntil(() => scene.Bundle?.FailureCount == 1));
+        Assert.Equal(1, scene.ServerDataCalls);
+        Assert.StartsWith(TextManager.Instance.GetLocalText(UIBundle.kTEXT_SERVER_FAILED), scene.Bundle!.m_LabelOfProceed!.Text);
         Assert.True(scene.StepUntil(() => scene.Bundle is null));
         Assert.Equal(3, scene.ServerDataCalls);
+        Assert.Empty(scene.Popups());
+    }
+
+    [Fact]
+    public void The_pause_before_each_new_attempt_grows_from_one_second_to_thirty()
+    {
+        Assert.Equal([1f, 2f, 4f, 8f, 16f, 30f, 30f], Enumerable.Range(1, 7).Select(UIBundle.RetryPause));
+        Assert.Equal(30f, UIBundle.RetryPause(int.MaxValue));
+    }
+
+    [Fact]
+    public void A_failing_index_is_tried_again_after_growing_pauses_then_the_player_is_told_and_can_retry_or_quit()
+    {
+        using var scene = new StartScene();
+        scene.Site.Failing["BundleData.json"] = true;
+        scene.StartBundleOnly();
+        var frames = 0;
+
+        Assert.True(scene.StepUntil(() => scene.Popups().Count == 1, 30, () => frames++));
+
+        // Three attempts in the pauses of 1 and 2 s (at 60 frames a second), not one a frame.
+        Assert.Equal(3, scene.Site.Requested.Count(name => name == "BundleData.json"));
+        Assert.InRange(frames, 180, 400);
+        var popup = scene.OnlyPopup();
+        var texts = TextManager.Instance;
+        Assert.Equal(texts.GetLocalText(UIBundle.kTEXT_INDEX_FAILED) + "\n" + texts.GetLocalText(UIBundle.kTEXT_TRY_AGAIN), popup.m_LabelText!.Text);
+        Assert.Equal([texts.GetLocalText(UIBundle.kTEXT_QUIT), texts.GetLocalText(UIBundle.kTEXT_RETRY)],
+            popup.m_ButtonList.Where(button => button.CacheNode.ActiveSelf).Select(button => button.m_ButtonLabelText!.Text));
+
+        // Nothing more is fetched while the player decides.
+        scene.Scene.Host.StepFrames(600);
+        Assert.Equal(3, scene.Site.Requested.Count(name => name == "BundleData.json"));
+
+        // The server is back: a retry goes through.
+        scene.Site.Failing.Clear();
+        scene.Click(popup, confirm: true);
+        Assert.True(scene.StepUntil(() => scene.Bundle is null));
+        Assert.False(scene.World.IsQuitRequested);
+    }
+
+    [Fact]
+    public void Quit_on_the_failure_question_ends_the_game()
+    {
+        using var scene = new StartScene();
+        scene.Site.Failing["BundleData.json"] = true;
+        scene.StartBundleOnly();
+        Assert.True(scene.StepUntil(() => scene.Popups().Count == 1, 30));
+
+        scene.Click(scene.OnlyPopup(), confirm: false);
+
+        Assert.True(scene.World.IsQuitRequested);
+    }
+
+    [Fact]
+    public void After_a_failed_download_the_download_question_says_a_download_failed()
+    {
+        using var scene = new StartScene();
+        scene.PrimeCache();
+        scene.Site.Write("BG/ABOUT.txt", "new backgrounds");
+        scene.Site.Build();
+        scene.Site.Failing["bg"] = true;
+        scene.StartBundleOnly();
+        var texts = TextManager.Instance;
+
+        Assert.True(scene.StepUntil(() => scene.Popups().Count == 1));
+        Assert.StartsWith(texts.GetLocalText(10003)[..10], scene.OnlyPopup().m_LabelText!.Text);
+        scene.Click(scene.OnlyPopup(), confirm: true);
+
+        // The download fails, the screen pauses, says so, and asks again, now saying that the download failed.
+        Assert.True(scene.StepUntil(() => scene.Bundle?.LastFailure == UIBundle.kFAILURE.Download));
+        Assert.StartsWith(texts.GetLocalText(UIBundle.kTEXT_DOWNLOAD_FAILED), scene.Bundle!.m_LabelOfProceed!.Text);
+        Assert.True(scene.StepUntil(() => scene.Popups().Count == 1));
+        var question = scene.OnlyPopup();
+        Assert.Equal(texts.GetLocalText(UIBundle.kTEXT_DOWNLOAD_AGAIN_QUESTION).Replace("{0}", "1"), question.m_LabelText!.Text);
+
+        scene.Site.Failing.Clear();
+        scene.Click(question, confirm: true);
+        Assert.True(scene.StepUntil(() => scene.Bundle is null));
+    }
+
+    [Fact]
+    public void Content_that_cannot_be_found_is_said_at_once_and_a_retry_finds_it_when_it_is_there()
+    {
+        using var scene = new StartScene();
+        var previous = (Url: Environment.GetEnvironmentVariable(ContentAddress.EnvironmentVariable), Source: Environment.GetEnvironmentVariable(Engine.Bundles.DefaultContent.SourceVariable));
+        try
+        {
+            // No address given, and the content source named has nothing to build from.
+            Environment.SetEnvironmentVariable(ContentAddress.EnvironmentVariable, null);
+            Environment.SetEnvironmentVariable(Engine.Bundles.DefaultContent.SourceVariable, Path.Join(scene.Scene.DataFolder, "no-content-here"));
+            ContentAddress.Resolve(null);
+            Assert.Equal("", ContentAddress.Base);
+            scene.StartBundleOnly();
+
+            Assert.True(scene.StepUntil(() => scene.Popups().Count == 1));
+            Assert.Equal(TextManager.Instance.GetLocalText(UIBundle.kTEXT_NO_CONTENT), scene.OnlyPopup().m_LabelText!.Text);
+            Assert.Empty(scene.Site.Requested);
+
+            Environment.SetEnvironmentVariable(ContentAddress.EnvironmentVariable, scene.Site.BaseAddress);
+            scene.Click(scene.OnlyPopup(), confirm: true);
+            Assert.True(scene.StepUntil(() => scene.Bundle is null));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(ContentAddress.EnvironmentVariable, previous.Url);
+            Environment.SetEnvironmentVariable(Engine.Bundles.DefaultContent.SourceVariable, previous.Source);
+        }
     }
 
     [Fact]

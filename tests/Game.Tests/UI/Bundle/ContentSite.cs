@@ -66,6 +66,9 @@ internal sealed class ContentSite : IDisposable
     /// <summary>Bundle files asked for, by name, in order.</summary>
     public ConcurrentQueue<string> Requested { get; } = new();
 
+    /// <summary>Files (by name) answered with a server error for as long as they are listed.</summary>
+    public ConcurrentDictionary<string, bool> Failing { get; } = new();
+
     public void Write(string relative, string text)
     {
         var path = Path.Join(Source, relative);
@@ -135,7 +138,7 @@ internal sealed class ContentSite : IDisposable
             var relative = Uri.UnescapeDataString(context.Request.Url!.AbsolutePath).TrimStart('/');
             var name = Path.GetFileName(relative);
             Requested.Enqueue(name);
-            var fail = _held.TryGetValue(name, out var gate) && await gate.Task;
+            var fail = (_held.TryGetValue(name, out var gate) && await gate.Task) || Failing.ContainsKey(name);
             var root = Path.GetFullPath(Output);
             var file = Path.GetFullPath(Path.Join(root, relative));
             if (fail || !file.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(file))

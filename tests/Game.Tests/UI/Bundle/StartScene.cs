@@ -150,6 +150,20 @@ internal sealed class StartScene : IDisposable
         button.OnTouchButton();
     }
 
+    /// <summary>Clicks the right (confirm) or left (cancel) button of a popup where it is on screen, through the UI root.</summary>
+    public void Click(UIPopUp popup, bool confirm)
+    {
+        var buttons = popup.m_ButtonList.Where(button => button.CacheNode.ActiveSelf).ToList();
+        var button = buttons.Count == 1 ? buttons[0] : confirm ? buttons[1] : buttons[0];
+        // Touches reach widgets through the UI root; a popup shown this frame takes them from the next one on.
+        if (Scene.UIRoot.GetComponent<Engine.Widgets.UIRoot>() is null)
+            Scene.UIRoot.AddComponent<Engine.Widgets.UIRoot>();
+        Scene.Host.Step();
+        System.Numerics.Matrix3x2.Invert(Scene.UIRoot.WorldMatrix, out var toDesign);
+        var design = System.Numerics.Vector2.Transform(button.CacheNode.WorldPosition, toDesign);
+        Scene.Host.Click(Scene.Host.DesignToScreen(design));
+    }
+
     public void Back()
     {
         Scene.Host.PressBack();
