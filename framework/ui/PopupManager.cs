@@ -133,6 +133,8 @@ public sealed class PopupManager : SingletonObject<PopupManager>
         }
 
         popup.MainStringText(text);
+        // What the player was told, for whoever reads the log after a support call.
+        Engine.Diagnostics.Log.Info($"Message shown: {text.ReplaceLineEndings(" ")}");
         return popup;
     }
 

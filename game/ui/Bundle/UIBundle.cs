@@ -220,6 +220,7 @@ public sealed partial class UIBundle : VLayer
 
     private void EndLoadBunlde()
     {
+        Engine.Diagnostics.Log.Info($"The game's content is ready: {BundleManager.Instance.LoadedBundleNames.Count} bundles loaded.");
         m_State = kSTATE.Complete;
         m_RootOfLoading?.SetActive(false);
         GameManager.Instance.Pop(this);
