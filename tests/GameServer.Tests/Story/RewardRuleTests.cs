@@ -208,3 +208,26 @@ public sealed class RewardRuleTests
         fixture.Data("story", StoryApi.Start, Index(100));
     }
 }
+
+/// <summary>An episode script the service cannot read offers no choices, so none is paid or cleared on the game's word.</summary>
+public sealed class DamagedScriptTests
+{
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"INDEX\":1}")]
+    [InlineData("[{\"INDEX\":1,\"SELECT\":")]
+    public void A_damaged_script_is_logged_and_its_episodes_choices_are_refused(string script)
+    {
+        using var fixture = new ServiceFixture(tables: new Dictionary<string, string> { ["Scripts/Story/EP_100_Arrival.json"] = script });
+        fixture.SignIn();
+        fixture.Data("story", StoryApi.Start, Index(100));
+
+        Assert.Contains(fixture.Log, line => line.StartsWith("Error:", StringComparison.Ordinal) && line.Contains("episode 100", StringComparison.Ordinal));
+        Assert.Equal(ServiceErrorCode.HackingSelect, ServiceFixture.ErrorCode(fixture.Send("story", StoryApi.RewardSelect, Index(1001))));
+        Assert.Equal(ServiceErrorCode.HackingSelect, ServiceFixture.ErrorCode(fixture.Send("story", StoryApi.Clear,
+            Keys(("INDEX", 100), ("SELECT", new JsonObject { ["1001"] = "1", ["DT"] = "1" })))));
+        // The episode itself still clears without choices.
+        fixture.Data("story", StoryApi.Clear, Keys(("INDEX", 100), ("SELECT", "")));
+        Assert.Equal(1, fixture.Scene());
+    }
+}
