@@ -17,7 +17,7 @@ public delegate void OnChangeTopLayerHandler(VLayer? layer);
 /// frame it counts the tick the game clock builds on and the play time, plays the touch effect where a touch ends and
 /// routes the back key (to the oldest waiting message popup, else the top layer).
 /// </summary>
-public sealed class GameManager : SingletonComponent<GameManager>
+public sealed partial class GameManager : SingletonComponent<GameManager>
 {
     public const float kMAXRate = 1.21875f;
 
@@ -321,6 +321,8 @@ public sealed class GameManager : SingletonComponent<GameManager>
             return null;
         }
 
+        if (parent is null)
+            LiftAboveCover(layer);
         m_Dic.Add(typeof(T), layer);
         return layer;
     }

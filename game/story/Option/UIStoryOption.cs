@@ -24,6 +24,8 @@ public class UIStoryOption : VLayer
     public override void Initialization()
     {
         base.Initialization();
+        // What opens over the episode (a reward, the shop, a question) draws over it and takes the taps and the back key.
+        GameManager.Instance.SetCoverLayer(this);
         RefreshAuto();
         m_RootOfEscapeButton?.SetActive(true);
         // Skipping is for players who have read the whole story at least once.

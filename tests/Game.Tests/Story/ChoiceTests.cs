@@ -34,10 +34,10 @@ public class ChoiceTests
 
     /// <summary>Episode 101 played through the real screens up to its choices.</summary>
     private static StoryScene AtChoices(string options, float timeLimit = 0, string story = """{"SCENE_NUMBER":1}""", bool replay = false,
-        string? episode = null, bool withAtlases = false)
+        string? episode = null, bool withAtlases = false, bool realScreens = false)
     {
         var scene = new StoryScene(Rows, new Dictionary<string, string> { ["EP_A"] = episode ?? Episode(timeLimit) }, select: "[" + options + "]",
-            values: """[{"INDEX":30041,"VALUE":0},{"INDEX":30040,"VALUE":0}]""", items: Items, shop: Shop, withAtlases: withAtlases).StartsSucceed();
+            values: """[{"INDEX":30041,"VALUE":0},{"INDEX":30040,"VALUE":0}]""", items: Items, shop: Shop, realScreens: realScreens, withAtlases: withAtlases).StartsSucceed();
         StoryTemplates.Register();
         scene.SetStory(story);
         GameScene.LoadTexts((1020, "Owned"), (1021, "Needed"), (7507, "The video could not be played."), (451, "Brass Compass"));
@@ -339,6 +339,48 @@ public class ChoiceTests
         Assert.Empty(Slots(scene));
         Assert.Equal(5, scene.Story.GetCurrentIndex());
         Assert.Empty(scene.Story.GetSelectIndexs());
+    }
+
+    [Fact]
+    public void Auto_mode_taps_and_the_back_key_wait_for_the_reward_popups_over_the_story()
+    {
+        using var scene = AtChoices(Option(10, 2, reward: """{"TYPE":2,"ITEM_CODE":451,"QTY":1}""" + "," + Favor(2, 5)), withAtlases: true, realScreens: true);
+        CommonTemplates.Register();
+        scene.Functions.On("story", Constants.kAPI_TYPE_STORY_SELECT_REWARD, ScriptedAnswer.Answer(
+            """{"STORY":{"SELECT_REWARD":[{"TYPE":2,"ITEM_CODE":451,"QTY":1},{"TYPE":1,"ITEM_CODE":2,"QTY":5}],"FAVOR":{"2":{"INDEX":2,"QTY":5}}}}"""));
+        Assert.True(scene.Scene.Host.StepUntil(() => !scene.Game.HasKey<UIStoryLogo>(), 600));
+        var pointer = new ScreenPointer(scene.Scene.Host);
+        var option = scene.Game.GetObject<UIStoryOption>()!;
+        pointer.Tap(option.m_RootOfAutoMark!.Parent!);
+        Assert.NotEqual(kAUTO.None, scene.Story.Auto);
+
+        pointer.Tap(Assert.Single(Slots(scene)).CacheNode);
+        scene.Step(2);
+        var item = scene.Game.GetObject<UIItemPopup>();
+        Assert.NotNull(item);
+        Assert.True(scene.Game.HasKey<UIFavorEffect>());
+
+        // The favour effect over the item popup is the top layer: auto mode does not read on behind it.
+        var line = scene.Story.GetCurrentIndex();
+        scene.Scene.Host.StepSeconds(4);
+        Assert.Equal(line, scene.Story.GetCurrentIndex());
+        Assert.False(scene.Game.GetTopLayer() is UIStoryOption);
+
+        // The back key goes to the popups in front, never to the option bar's question to leave.
+        for (var i = 0; i < 6 && (scene.Game.HasKey<UIFavorEffect>() || scene.Game.HasKey<UIItemPopup>()); i++)
+        {
+            scene.Scene.Host.PressBack();
+            scene.Scene.Host.StepSeconds(0.5);
+            var questions = new List<UIPopUp>();
+            scene.Scene.UIRoot.GetComponentsInChildren(questions);
+            Assert.DoesNotContain(questions, p => p.CacheNode.ActiveSelf);
+            if (scene.Game.HasKey<UIFavorEffect>() || scene.Game.HasKey<UIItemPopup>())
+                Assert.Equal(line, scene.Story.GetCurrentIndex());
+        }
+
+        Assert.False(scene.Game.HasKey<UIItemPopup>());
+        Assert.True(scene.Game.GetTopLayer() is UIStoryOption);
+        Assert.True(scene.Scene.Host.StepUntil(() => scene.Story.GetCurrentIndex() > line, 600));
     }
 
     /// <summary>Episode 101 whose three options have long words, each as long as a button's line can hold.</summary>
