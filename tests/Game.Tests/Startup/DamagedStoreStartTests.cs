@@ -1,4 +1,6 @@
 using Engine.Scene;
+using Engine.Widgets;
+using Engine.Widgets.Testing;
 using Microsoft.Data.Sqlite;
 using Platform.Auth;
 using Platform.Firebase;
@@ -105,6 +107,9 @@ public sealed class DamagedStoreStartTests : IDisposable
         Damage(damage);
 
         using var scene = new GameScene();
+        // A real UI root, so the popup's button is pressed where it stands on the screen.
+        scene.UIRoot.AddComponent<UICamera>();
+        scene.UIRoot.AddComponent<UIRoot>();
         using var capture = Engine.Diagnostics.Log.Capture((_, _) => { });
         using var services = LocalGameServiceHost.Start(_dataFolder);
         var firebase = new ScriptedFirebaseCore();
@@ -122,8 +127,13 @@ public sealed class DamagedStoreStartTests : IDisposable
         Assert.Equal(TextManager.Instance.GetLocalText(text), popup.m_LabelText!.Text);
         Assert.NotEqual("", popup.m_LabelText.Text);
         Assert.True(popup.m_IsDontEscapeEvent);
-        popup.m_ButtonList.Single(button => button.CacheNode.ActiveSelf).OnTouchButton();
+        var pointer = new ScreenPointer(scene.Host);
+        var ok = popup.m_ButtonList.Single(button => button.CacheNode.ActiveSelf).CacheNode;
+        // While start-up's first requests wait, their wait layer takes the touches; then the popup's button does.
+        Assert.True(StepUntil(scene, () => pointer.Reaches(ok)), pointer.Describe(ok));
+        pointer.Tap(ok);
         scene.Host.Step();
+        Assert.False(popup.CacheNode.ActiveInHierarchy);
 
         if (name is null)
         {
