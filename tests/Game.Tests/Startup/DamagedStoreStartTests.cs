@@ -6,6 +6,7 @@ using Platform.Auth;
 using Platform.Firebase;
 using Platform.Functions;
 using TestSupport;
+using Game.Tests.UI;
 using Vorelle;
 
 namespace Game.Tests.Startup;
@@ -99,6 +100,18 @@ public sealed class DamagedStoreStartTests : IDisposable
         { "database from a newer build", StoreNotices.kTEXT_ACCOUNTS_UNAVAILABLE, null },
     };
 
+    /// <summary>The game service's calls, with the server data of the test's content site (its bundle version).</summary>
+    private sealed class ServiceWithSiteData(ICallableFunctions service) : ICallableFunctions
+    {
+        private readonly ScriptedFunctions _serverData =
+            new ScriptedFunctions().On(NetworkManager.kFUNCTION_SERVER_DATA, StartScene.ServerData(Constants.kVERSION));
+
+        public CallableTask Call(string function, string data) =>
+            function == NetworkManager.kFUNCTION_SERVER_DATA ? _serverData.Call(function, data) : service.Call(function, data);
+
+        public CallableTask Call(string function, IReadOnlyDictionary<string, string> data) => service.Call(function, data);
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void Start_up_tells_the_player_what_was_damaged_and_a_restored_account_plays_on(string damage, int text, string? name)
@@ -106,12 +119,17 @@ public sealed class DamagedStoreStartTests : IDisposable
         PlayFirstRun();
         Damage(damage);
 
-        using var scene = new GameScene();
-        // A real UI root, so the popup's button is pressed where it stands on the screen.
+        // The second start: the whole boot on the damaged folder, with content to download and a returning guest.
+        using var start = new StartScene();
+        var scene = start.Scene;
         scene.UIRoot.AddComponent<UICamera>();
         scene.UIRoot.AddComponent<UIRoot>();
+        scene.Data.SettingData.IS_FIRST_CONNECTION = false;
+        scene.Data.SettingData.LOGIN_TYPE = SettingData.kLOGIN_TYPE.Guest;
+        scene.Data.SaveSettingData();
         using var capture = Engine.Diagnostics.Log.Capture((_, _) => { });
         using var services = LocalGameServiceHost.Start(_dataFolder);
+        CallableFunctions.Default = new ServiceWithSiteData(services.Functions);
         var firebase = new ScriptedFirebaseCore();
         ServiceEnvironment.Current.FirebaseCore = firebase;
         Initialization.RegisterTemplates = GameTemplates.RegisterAll;
@@ -127,21 +145,25 @@ public sealed class DamagedStoreStartTests : IDisposable
         Assert.Equal(TextManager.Instance.GetLocalText(text), popup.m_LabelText!.Text);
         Assert.NotEqual("", popup.m_LabelText.Text);
         Assert.True(popup.m_IsDontEscapeEvent);
+
+        // The download and the sign-in go on under it; once they are done, the player presses its button.
+        Assert.True(start.StepUntil(() => start.Bundle is null && start.Title is { } title && (title.IsReady || title.IsChoosingSignIn)
+                                          && NetworkManager.Instance.RequestsInFlight == 0));
         var pointer = new ScreenPointer(scene.Host);
         var ok = popup.m_ButtonList.Single(button => button.CacheNode.ActiveSelf).CacheNode;
-        // While start-up's first requests wait, their wait layer takes the touches; then the popup's button does.
-        Assert.True(StepUntil(scene, () => pointer.Reaches(ok)), pointer.Describe(ok));
+        Assert.True(pointer.Reaches(ok), pointer.Describe(ok));
         pointer.Tap(ok);
-        scene.Host.Step();
         Assert.False(popup.CacheNode.ActiveInHierarchy);
 
         if (name is null)
         {
             Assert.True(scene.Host.World.IsQuitRequested); // the game cannot go on without its accounts
+            Assert.True(start.Title!.IsChoosingSignIn);
             return;
         }
 
         Assert.False(scene.Host.World.IsQuitRequested);
-        Assert.Equal(name, GuestName(scene));
+        Assert.True(start.Title!.IsReady);
+        Assert.Equal(name, scene.Data.UserData!.NAME);
     }
 }
