@@ -14,5 +14,12 @@ public interface IVisualScene
     /// <summary>One line for the scene list.</summary>
     string Description { get; }
 
+    /// <summary>
+    /// How many frames <c>--screenshot</c> runs before it takes the picture, for a scene whose moment is a number of
+    /// frames in (its layers opened, its pictures loaded). A scene whose moment depends on its content implements
+    /// <see cref="IMomentScene"/> instead.
+    /// </summary>
+    int ScreenshotFrames => 5;
+
     void Build(World world);
 }

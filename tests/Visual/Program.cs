@@ -6,11 +6,16 @@ namespace Visual;
 
 /// <summary>
 /// Renders one named scene in the desktop window backend: <c>Visual SCENE [scene options] [--screenshot PATH] [--frames N] [--size WxH] [--hidden]</c>,
-/// or <c>Visual --list</c>. With a screenshot and no frame count it runs 5 frames. Run it under
-/// <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c> where there is no display.
+/// or <c>Visual --list</c>. With a screenshot and no frame count it waits for the scene's moment: a scene that knows
+/// its moment (<see cref="IMomentScene"/>) takes the picture itself then; any other runs its
+/// <see cref="IVisualScene.ScreenshotFrames"/>. Run it under <c>xvfb-run -a -s "-screen 0 1280x1024x24"</c> where
+/// there is no display.
 /// </summary>
 public static class Program
 {
+    // A scene whose moment has not come after this many frames (a minute at 60 a second) has failed.
+    private const int MomentFrameLimit = 3600;
+
     public static int Main(string[] args)
     {
         var scenes = typeof(Program).Assembly.GetTypes()
@@ -48,8 +53,24 @@ public static class Program
                 return 0;
         }
 
-        if (rest.Contains("--screenshot") && !rest.Contains("--frames"))
-            rest.AddRange(["--frames", "5"]);
+        string? momentPath = null;
+        var momentSaved = false;
+        var shotAt = rest.IndexOf("--screenshot");
+        if (shotAt >= 0 && !rest.Contains("--frames"))
+        {
+            if (scene is IMomentScene moment && shotAt + 1 < rest.Count)
+            {
+                momentPath = rest[shotAt + 1];
+                rest.RemoveRange(shotAt, 2);
+                moment.ShootAtMoment(momentPath, path => momentSaved = opened?.SaveScreenshot(path) ?? false);
+                rest.AddRange(["--frames", MomentFrameLimit.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            }
+            else
+            {
+                rest.AddRange(["--frames", scene.ScreenshotFrames.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            }
+        }
+
         if (!LaunchOptions.TryParse(rest, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -73,7 +94,19 @@ public static class Program
         {
             host.Prime();
             scene.Build(host.World);
-            return host.Run(new HostRunOptions(options.Frames, options.ScreenshotPath));
+            var exitCode = host.Run(new HostRunOptions(options.Frames, options.ScreenshotPath));
+            if (momentPath is null || exitCode != 0)
+                return exitCode;
+            if (momentSaved)
+            {
+                Console.WriteLine($"Screenshot written to {momentPath}");
+                return 0;
+            }
+
+            Console.Error.WriteLine(host.FramesRun >= MomentFrameLimit
+                ? $"The scene's moment did not come within {MomentFrameLimit} frames; no screenshot was written."
+                : $"The screenshot could not be written to {momentPath}.");
+            return 1;
         }
     }
 }

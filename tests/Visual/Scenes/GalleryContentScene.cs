@@ -33,6 +33,8 @@ public sealed class GalleryContentScene : IVisualScene
 
     public string Description => "UI kit page: scroll view list, grid, tweens, keyframe animation, particles";
 
+    public int ScreenshotFrames => 70;
+
     public void Build(World world)
     {
         var page = Page(world, "Widget kit", "Content and motion · drag the inbox");

@@ -19,13 +19,15 @@ namespace Visual;
 /// <summary>
 /// The request road for real: the local sign-in store and the local game service in a throw-away data folder, the
 /// server data fetched, a guest signed in and the account loaded through the network manager, then the account's
-/// user id and currencies on screen (and in the log). Run it with about 60 frames.
+/// user id and currencies on screen (and in the log), about 60 frames in.
 /// </summary>
 public sealed class GuestSignInScene : IVisualScene
 {
     public string Name => "network-guest-sign-in";
 
     public string Description => "signs in as a guest against the local game service and shows the account's gems";
+
+    public int ScreenshotFrames => 60;
 
     public void Build(World world)
     {

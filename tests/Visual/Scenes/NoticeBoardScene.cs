@@ -14,7 +14,9 @@ public sealed class NoticeBoardScene : IVisualScene
 
     public string Name => "ui-notice";
 
-    public string Description => "the notice board, pictures from a loopback server and the cache (run about 60 frames)";
+    public string Description => "the notice board, pictures from a loopback server and the cache";
+
+    public int ScreenshotFrames => 60;
 
     public void Build(World world)
     {

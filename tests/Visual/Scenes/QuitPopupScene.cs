@@ -14,7 +14,9 @@ public sealed class QuitPopupScene : IVisualScene
 {
     public string Name => "ui-quit";
 
-    public string Description => "the quit popup with promoted-app banners from a built Ads bundle (run about 30 frames)";
+    public string Description => "the quit popup with promoted-app banners from a built Ads bundle";
+
+    public int ScreenshotFrames => 30;
 
     public void Build(World world)
     {

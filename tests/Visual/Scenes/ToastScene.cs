@@ -11,6 +11,8 @@ public sealed class ToastScene : IVisualScene
 
     public string Description => "two stacked toasts over a stand-in lobby (frozen after about 150 frames)";
 
+    public int ScreenshotFrames => 150;
+
     public void Build(World world)
     {
         var root = FrameworkStage.SetUp(world);
@@ -40,7 +42,9 @@ public sealed class NetworkWaitScene : IVisualScene
 {
     public string Name => "ui-wait";
 
-    public string Description => "the network-wait layer with its spinner shown (run about 30 frames)";
+    public string Description => "the network-wait layer with its spinner shown";
+
+    public int ScreenshotFrames => 30;
 
     public void Build(World world)
     {

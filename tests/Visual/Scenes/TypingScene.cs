@@ -20,6 +20,8 @@ public sealed class TypingScene : IVisualScene
 
     public string Description => "a label typed out a few characters a frame (new glyphs while running)";
 
+    public int ScreenshotFrames => 60;
+
     public void Build(World world)
     {
         var root = UIRoot.Create(world).Node;

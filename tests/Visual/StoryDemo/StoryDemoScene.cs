@@ -21,19 +21,22 @@ namespace Visual;
 /// <c>--paint-pictures DIR</c> repaints the backgrounds, portrait, illustration, overlays and clip under a resources folder.
 /// </para>
 /// </summary>
-public sealed class StoryDemoScene : IConfigurableScene
+public sealed class StoryDemoScene : IConfigurableScene, IMomentScene
 {
     private const string AssetFolder = "assets/story-demo";
 
     private bool m_StartInAuto;
     private bool m_FromBundles;
     private string? m_ShotFolder;
+    private string? m_MomentPath;
     private string? m_EffectShotFolder;
     private Func<string, bool> m_SaveScreenshot = _ => false;
 
     public string Name => "story-demo";
 
     public string Description => "an episode played by the story engine (click to advance; --auto, --bundles, --shots DIR, --effect-shots DIR, --paint-atlas DIR, --paint-pictures DIR)";
+
+    public void ShootAtMoment(string path, Func<string, bool> save) => (m_MomentPath, m_SaveScreenshot) = (path, save);
 
     public bool Configure(List<string> args, Func<string, bool> saveScreenshot, out bool exitNow, out string error)
     {
@@ -102,10 +105,11 @@ public sealed class StoryDemoScene : IConfigurableScene
         story.OnScriptEvent<DemoScript>(StoryDemoTemplates.ScriptPath);
         StoryDemoLayers.Register(story);
         BuildHud(root, atlas, story);
-        if (m_ShotFolder is { } shots)
+        if (m_ShotFolder is not null || m_MomentPath is not null)
         {
             var recorder = root.AddComponent<StoryShotRecorder>();
-            recorder.Folder = shots;
+            recorder.Folder = m_ShotFolder;
+            recorder.MomentPath = m_MomentPath;
             recorder.Save = m_SaveScreenshot;
         }
 

@@ -6,7 +6,8 @@ namespace Visual;
 
 /// <summary>
 /// Saves a picture of the story demo half-way through each line's typing, when the line is complete, and when choices
-/// are offered. A picture is taken one frame after the moment, once that frame has been drawn.
+/// are offered. A picture is taken one frame after the moment, once that frame has been drawn. With a
+/// <see cref="MomentPath"/> it saves only the first line once it is complete, there, and closes the window.
 /// </summary>
 internal sealed class StoryShotRecorder : Component
 {
@@ -15,7 +16,9 @@ internal sealed class StoryShotRecorder : Component
     private int m_LineTokens;
     private int m_Line;
 
-    public string Folder { get; set; } = "";
+    public string? Folder { get; set; }
+
+    public string? MomentPath { get; set; }
 
     public Func<string, bool> Save { get; set; } = _ => false;
 
@@ -24,8 +27,20 @@ internal sealed class StoryShotRecorder : Component
         if (m_Pending is { } pending)
         {
             m_Pending = null;
-            var path = Path.Combine(Folder, pending + ".png");
-            Engine.Diagnostics.Log.Info(Save(path) ? $"Saved {path}" : $"Could not save {path}");
+            if (MomentPath is { } moment)
+            {
+                if (pending.StartsWith("line-", StringComparison.Ordinal))
+                {
+                    Engine.Diagnostics.Log.Info(Save(moment) ? $"Saved {moment}" : $"Could not save {moment}");
+                    World.RequestQuit();
+                    return;
+                }
+            }
+            else if (Folder is { } folder)
+            {
+                var path = Path.Combine(folder, pending + ".png");
+                Engine.Diagnostics.Log.Info(Save(path) ? $"Saved {path}" : $"Could not save {path}");
+            }
         }
 
         var story = DemoStoryManager.Instance;

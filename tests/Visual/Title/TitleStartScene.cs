@@ -30,19 +30,32 @@ namespace Visual;
 /// with <c>--first-run</c>, tries Google and shows its sign-in buttons. <c>--ending</c> then plays the return from an
 /// ending: every character's ending counts as cleared and the title is told so. With <c>--shots DIR</c> it saves
 /// "bundle-download.png" a few seconds into the download and "title-ready.png" ("title-sign-in.png",
-/// "title-ending.png") at the end, then quits.
+/// "title-ending.png") at the end, then quits. <c>--screenshot PATH</c> saves only the end, there.
 /// </summary>
-public sealed class TitleStartScene : IConfigurableScene
+public sealed class TitleStartScene : IConfigurableScene, IMomentScene
 {
     private string? _shotFolder;
+    private string? _momentPath;
     private bool _firstRun;
     private bool _ending;
     private int _bytesPerSecond = 40_000;
+    private bool _speedGiven;
     private Func<string, bool> _saveScreenshot = _ => false;
 
     public string Name => "title-start";
 
     public string Description => "bundle download with tips from a slow server, then the title signed in (--shots DIR, --first-run)";
+
+    /// <summary>
+    /// The one picture is the title at the end, which the server's pace does not change: unless a speed was given,
+    /// the content comes at a pace that gets there in seconds rather than the minutes the tips need.
+    /// </summary>
+    public void ShootAtMoment(string path, Func<string, bool> save)
+    {
+        (_momentPath, _saveScreenshot) = (path, save);
+        if (!_speedGiven)
+            _bytesPerSecond = 8_000_000;
+    }
 
     public bool Configure(List<string> args, Func<string, bool> saveScreenshot, out bool exitNow, out string error)
     {
@@ -75,6 +88,7 @@ public sealed class TitleStartScene : IConfigurableScene
                         return false;
                     }
 
+                    _speedGiven = true;
                     args.RemoveRange(i--, 2);
                     break;
             }
@@ -150,7 +164,7 @@ public sealed class TitleStartScene : IConfigurableScene
 
         protected override void OnUpdate()
         {
-            if (_scene?._shotFolder is not { } folder)
+            if (_scene is null || (_scene._shotFolder is null && _scene._momentPath is null))
                 return;
             var layers = GameManager.Instance;
             // A little after the first tip appears, while the bar is short of full.
@@ -159,7 +173,8 @@ public sealed class TitleStartScene : IConfigurableScene
                 bundle.m_SpriteOfProceed is { FillAmount: > 0f and < 0.9f })
             {
                 _downloadShot = true;
-                Save(folder, "bundle-download.png");
+                if (_scene._shotFolder is { } folder)
+                    Save(folder, "bundle-download.png");
             }
 
             if (layers.GetObject<UITitle>() is not { } title || layers.HasKey<UIBundle>())
@@ -185,7 +200,10 @@ public sealed class TitleStartScene : IConfigurableScene
 
             if (_endFrames == 45)
             {
-                Save(folder, _scene._ending ? "title-ending.png" : title.IsReady ? "title-ready.png" : "title-sign-in.png");
+                if (_scene._momentPath is { } moment)
+                    Log.Info(_scene._saveScreenshot(moment) ? $"Saved {moment}" : $"Could not save {moment}");
+                else if (_scene._shotFolder is { } folder)
+                    Save(folder, _scene._ending ? "title-ending.png" : title.IsReady ? "title-ready.png" : "title-sign-in.png");
                 World.RequestQuit();
             }
         }

@@ -19,10 +19,10 @@ namespace Visual;
 /// <summary>
 /// A scene of the game's common layers over the lobby-like backdrop, with the demo content loaded. With
 /// <c>--shot PATH</c> it saves its picture itself at its moment (in game seconds once the content is ready, as the
-/// layers' own motion counts, so the same moment each run however fast the window draws) and closes; the usual
-/// <c>--screenshot</c> and <c>--frames</c> work too.
+/// layers' own motion counts, so the same moment each run however fast the window draws) and closes;
+/// <c>--screenshot PATH</c> does the same, and with <c>--frames</c> takes the picture after that many frames instead.
 /// </summary>
-public abstract class CommonLayerScene : IConfigurableScene
+public abstract class CommonLayerScene : IConfigurableScene, IMomentScene
 {
     private string? _shot;
     private Func<string, bool> _save = _ => false;
@@ -47,6 +47,8 @@ public abstract class CommonLayerScene : IConfigurableScene
         args.RemoveRange(at, 2);
         return true;
     }
+
+    public void ShootAtMoment(string path, Func<string, bool> save) => (_shot, _save) = (path, save);
 
     public void Build(World world) => GameStage.SetUp(world, root =>
     {

@@ -22,9 +22,9 @@ namespace Visual;
 /// The real lobby over the demo content, opened as the title's touch opens it, for a player on the second
 /// playthrough: episode 3 next with its reward, two package offers counting down, a finished mission and new mail.
 /// Each scene lets the lobby's start-up chain run and shows one moment of it. With <c>--shot PATH</c> it saves its
-/// picture itself at that moment (in game seconds once the content is ready) and closes.
+/// picture itself at that moment (in game seconds once the content is ready) and closes; so does <c>--screenshot PATH</c>.
 /// </summary>
-public abstract class LobbySceneBase : IConfigurableScene
+public abstract class LobbySceneBase : IConfigurableScene, IMomentScene
 {
     private string? _shot;
     private Func<string, bool> _save = _ => false;
@@ -61,6 +61,8 @@ public abstract class LobbySceneBase : IConfigurableScene
         args.RemoveRange(at, 2);
         return true;
     }
+
+    public void ShootAtMoment(string path, Func<string, bool> save) => (_shot, _save) = (path, save);
 
     public void Build(World world) => GameStage.SetUp(world, root =>
     {

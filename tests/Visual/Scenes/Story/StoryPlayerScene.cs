@@ -28,11 +28,14 @@ namespace Visual;
 /// choices, then the first main episode up to its choices with a price and a video. It reads by itself, a line at a
 /// time, and with <c>--shots DIR</c> saves pictures of the name input, the logo, a line typing under its name plate,
 /// the auto mode, the backlog, the prologue's choices, the priced choices (the free one made to ask for a story object)
-/// and that object's popup, then closes.
+/// and that object's popup, then closes. <c>--screenshot PATH</c> saves the line typing under its name plate and closes.
 /// </summary>
-public sealed class StoryPlayerScene : IConfigurableScene
+public sealed class StoryPlayerScene : IConfigurableScene, IMomentScene
 {
+    private const string kMoment = "03-typing-name-plate";
+
     private string? m_ShotFolder;
+    private string? m_MomentPath;
     private Func<string, bool> m_Save = _ => false;
 
     public string Name => "story-player";
@@ -56,6 +59,8 @@ public sealed class StoryPlayerScene : IConfigurableScene
         return true;
     }
 
+    public void ShootAtMoment(string path, Func<string, bool> save) => (m_MomentPath, m_Save) = (path, save);
+
     public void Build(World world)
     {
         new Node(world, "MainCamera") { Tag = "MainCamera" }.AddComponent<Camera>();
@@ -70,6 +75,7 @@ public sealed class StoryPlayerScene : IConfigurableScene
             // The stage's stand-in account; the story starts once the guest's own account has replaced it.
             driver.StandIn = DataManager.Instance.UserData;
             driver.ShotFolder = m_ShotFolder;
+            driver.MomentPath = m_MomentPath;
             driver.Save = m_Save;
             NetworkManager.Instance.ReqGetServerData(failed =>
             {
@@ -106,6 +112,9 @@ public sealed class StoryPlayerScene : IConfigurableScene
 
         public string? ShotFolder { get; set; }
 
+        /// <summary>Where the one picture of <c>--screenshot</c> goes: the line typing under its name plate.</summary>
+        public string? MomentPath { get; set; }
+
         public Func<string, bool> Save { get; set; } = _ => false;
 
         protected override void OnUpdate()
@@ -113,6 +122,13 @@ public sealed class StoryPlayerScene : IConfigurableScene
             if (m_Pending is { } pending)
             {
                 m_Pending = null;
+                if (pending == kMoment && MomentPath is { } moment)
+                {
+                    Log.Info(Save(moment) ? $"Saved {moment}" : $"Could not save {moment}");
+                    Close();
+                    return;
+                }
+
                 if (ShotFolder is { } folder)
                 {
                     var path = Path.Combine(folder, pending + ".png");
