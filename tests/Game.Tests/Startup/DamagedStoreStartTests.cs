@@ -140,8 +140,7 @@ public sealed class DamagedStoreStartTests : IDisposable
 
         var popups = new List<UIPopUp>();
         scene.UIRoot.GetComponentsInChildren(popups);
-        // This start has no content to download, so the bundle screen says so in a popup of its own.
-        var popup = Assert.Single(popups, p => p.CacheNode.ActiveInHierarchy && p.m_LabelText!.Text != TextManager.Instance.GetLocalText(UIBundle.kTEXT_NO_CONTENT));
+        var popup = Assert.Single(popups, p => p.CacheNode.ActiveInHierarchy);
         Assert.Equal(TextManager.Instance.GetLocalText(text), popup.m_LabelText!.Text);
         Assert.NotEqual("", popup.m_LabelText.Text);
         Assert.True(popup.m_IsDontEscapeEvent);
