@@ -68,14 +68,14 @@ public class PopupTests
     [Fact]
     public void A_refused_back_key_leaves_the_popup_until_a_button_closes_it_and_its_release_clears_the_lock()
     {
-        using var ui = new UIScene();
+        using var ui = new UIScene(withRoot: true);
         var confirmed = 0;
         PopupManager.Instance.ShowLocalPopup(10000, true, () => confirmed++);
         var popup = ui.OnlyPopup();
         ui.Back();
         Assert.Same(popup, ui.OnlyPopup());
 
-        popup.m_ButtonList[0].OnTouchButton();
+        ui.Pointer.Click(popup.m_ButtonList[0].CacheNode);
         Assert.Equal(1, confirmed);
         Assert.Equal("CONFIRM", ui.LastSound);
         Assert.Empty(ui.ShownPopups());
@@ -90,7 +90,7 @@ public class PopupTests
     [Fact]
     public void The_exit_popup_runs_its_exit_callback_after_the_release_without_a_confirm_sound()
     {
-        using var ui = new UIScene();
+        using var ui = new UIScene(withRoot: true);
         TextManager.Instance.LoadJson(BundleTable, isLocal: false, isClear: true);
         var seen = new List<string>();
         UIPopUp? popup = null;
@@ -102,7 +102,7 @@ public class PopupTests
         var exitButton = popup.m_ButtonList[1];
         Assert.Equal("OK", exitButton.m_ButtonLabelText!.Text);
 
-        exitButton.OnTouchButton();
+        ui.Pointer.Tap(exitButton.CacheNode);
 
         Assert.Equal(["exit, popup shown: False, buttons kept: 0, sound: TOASTSTING"], seen);
         Assert.False(exitButton.CacheNode.ActiveSelf);
@@ -179,8 +179,7 @@ public class PopupTests
         Assert.Equal(0, below);
         Assert.Same(popup, ui.OnlyPopup());
 
-        var cancel = popup.m_ButtonList[0].CacheNode.WorldPosition;
-        ui.Tap(cancel);
+        ui.Pointer.Click(popup.m_ButtonList[0].CacheNode);
         Assert.Equal(["no"], answers);
         Assert.Empty(ui.ShownPopups());
 

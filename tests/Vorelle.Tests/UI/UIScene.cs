@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.IO;
 using Engine.Scene;
 using Engine.Widgets;
+using Engine.Widgets.Testing;
 using Vorelle;
 
 namespace Vorelle.Tests.UI;
@@ -15,6 +16,7 @@ namespace Vorelle.Tests.UI;
 internal sealed class UIScene : IDisposable
 {
     private readonly string _previousDataFolder;
+    private ScreenPointer? _pointer;
 
     public UIScene(bool withRoot = false)
     {
@@ -68,6 +70,9 @@ internal sealed class UIScene : IDisposable
         Host.PressBack();
         Host.Step();
     }
+
+    /// <summary>Presses on the screen at a node's place, through the UI root (needs <c>withRoot</c>).</summary>
+    public ScreenPointer Pointer => _pointer ??= new ScreenPointer(Host);
 
     /// <summary>Taps a design point (origin at the screen centre, y up) through the UI root.</summary>
     public void Tap(Vector2 design) => Host.Tap(Host.DesignToScreen(design));
