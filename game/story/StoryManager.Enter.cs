@@ -133,7 +133,10 @@ public sealed partial class StoryManager
         StoryServices.StoryEvent(current.DIRECTION_FILE);
         StopMusic();
         PushOption();
-        PushLogo(() => Play(kSCRIPT_TYPE.Script));
+        if (IsResourcesFolder && (DataManager.Instance.UserStoryData?.SCENE_NUMBER ?? 0) == 0)
+            ResumeLocalPrologue(current);
+        else
+            PushLogo(() => Play(kSCRIPT_TYPE.Script));
         return true;
     }
 
@@ -143,8 +146,7 @@ public sealed partial class StoryManager
     /// </summary>
     private bool LoadStoryData()
     {
-        if (m_CurrentDirection is { } current
-            && VNStoryReader.TryLoad(kSTORY_PATH + current.DIRECTION_FILE, out var lines, out _))
+        if (m_CurrentDirection is { } current && VNStoryReader.TryLoad(ScriptPath(current), out var lines, out _))
         {
             m_ListOfStoryData = lines;
             // The episode has the whole screen, its logo included: the option bar's buttons stand where the currency

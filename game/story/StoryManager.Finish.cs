@@ -10,13 +10,14 @@ public sealed partial class StoryManager
     /// Ends the episode: from the interpreter at the script's end or after an escape line, from an illustration touch
     /// and from the option bar's give-up. A prologue's own escape marker in the prologue is passed over. An episode
     /// given up, replayed or already cleared in this playthrough leaves without a clear; any other sends the clear with
-    /// the options chosen. Ignored while an end is already under way.
+    /// the options chosen. Played from the shipped resources, every end (the prologue's marker too) only keeps the
+    /// line reached. Ignored while an end is already under way.
     /// </summary>
     public override void FinishEpisode(VNStoryData.kESCAPE escapeType, bool giveUp)
     {
         if (m_IsFinishAction)
             return;
-        if (escapeType == VNStoryData.kESCAPE.Prologue && m_CurrentDirection?.TYPE == DirectionData.kTYPE.Prologue)
+        if (escapeType == VNStoryData.kESCAPE.Prologue && m_CurrentDirection?.TYPE == DirectionData.kTYPE.Prologue && !IsResourcesFolder)
         {
             m_EscapeType = VNStoryData.kESCAPE.None;
             MoveToNext(false);
@@ -25,6 +26,15 @@ public sealed partial class StoryManager
 
         m_IsFinishAction = true;
         StoryServices.HideBanner();
+        if (IsResourcesFolder)
+        {
+            // Played before any account exists: nothing to clear, only the line reached, to resume after it.
+            DataManager.Instance.PrologueLastIndex = m_Index;
+            ClearRewards = null;
+            EscapeStory(giveUp);
+            return;
+        }
+
         if (giveUp || m_IsReplay || m_CurrentDirection is not { } current || DataManager.Instance.IsClearStory(current.INDEX))
         {
             ClearRewards = null;
@@ -99,6 +109,11 @@ public sealed partial class StoryManager
         StopStoryEffect();
         var game = GameManager.Instance;
         game.Pop<UIStoryOption>();
+        if (IsResourcesFolder)
+        {
+            SoundManager.Instance.PlayBGM(kBGM.INTRO);
+            return;
+        }
 
         if (leaving.IsReplay)
         {

@@ -1,13 +1,17 @@
 using System.Collections;
 using Vorelle;
 
-// The line's music and story-effect cues: a clip name plays that clip, "1" fades the channel out over 2 seconds.
+// The line's music and story-effect cues: a clip name plays that clip (from the bundles, or the shipped sounds when the
+// story plays from the shipped resources), "1" fades the channel out over 2 seconds.
 public sealed partial class StoryManager
 {
     /// <summary>The cue that fades a channel out instead of naming a clip.</summary>
     public const string kFADE_OUT_CUE = "1";
 
     public const float kFADE_OUT_SECONDS = 2f;
+
+    /// <summary>Where the shipped resources keep the story's effect clips (the music channel has its own root).</summary>
+    public const string kSHIPPED_EFFECT_PATH = "Sounds/SFX/";
 
     /// <summary>The line's music cue. A cue during a fade-out ends that fade at once (music stopped, volume back).</summary>
     public override void PlayBGM(VNSoundData data)
@@ -18,6 +22,8 @@ public sealed partial class StoryManager
         var sound = SoundManager.Instance;
         if (data.BGM == kFADE_OUT_CUE)
             m_CoroutineStopBGM = StartRoutine(FadeOut(isMusic: true));
+        else if (IsResourcesFolder)
+            sound.PlayBGM(data.BGM);
         else
             sound.PlayBGM(kBUNDLE.BGM, data.BGM);
     }
@@ -30,6 +36,8 @@ public sealed partial class StoryManager
         EndEffectFade();
         if (data.SFX == kFADE_OUT_CUE)
             m_CoroutineStopEffect = StartRoutine(FadeOut(isMusic: false));
+        else if (IsResourcesFolder)
+            SoundManager.Instance.PlayStoryEffect(kSHIPPED_EFFECT_PATH + data.SFX, 1f);
         else
             SoundManager.Instance.PlayStoryEffect(kBUNDLE.SFX, data.SFX, 1f);
     }

@@ -56,10 +56,10 @@ public sealed partial class StoryManager : VNScriptManager<StoryManager>
     /// <summary>Vibration follows the settings record.</summary>
     public void UpdateVibrate() => Vibration = DataManager.Instance.SettingData.VIB;
 
-    /// <summary>Reads the choice table and registers the story layers, all hidden.</summary>
+    /// <summary>Reads the choice table (from the bundle, or the shipped resources in that source) and registers the story layers, all hidden.</summary>
     public void LoadDefaultResources()
     {
-        var table = VNStoryReader.ReadSelectTable(ResourceManager.Instance.LoadBundleJson(kBUNDLE.Scripts, VNStoryReader.kSELECT_PATH));
+        var table = VNStoryReader.LoadSelectTable();
         OnSelectEvent<UISelect>(Constants.kPREFAB_UI_STORY_SELECT, table);
         OnBackgroundEvent<UIBaseBackground>(Constants.kPREFAB_UI_STORY_BACKGROUND);
         OnScreenEffectEvent<UIBaseScreenEffect>(Constants.kPREFAB_UI_STORY_SCREEN_EFFECT);

@@ -32,6 +32,9 @@ public static class StoryServices
     /// <summary>The ending analytics event: its kind ("Ending_start") and the episode's script file.</summary>
     public static Action<string, string> StoryEnding { get; set; } = SendStoryEnding;
 
+    /// <summary>An analytics event of a story moment (its kind, such as "prologue_start") with the episode's file name.</summary>
+    public static Action<string, string> Story { get; set; } = SendStory;
+
     /// <summary>The advertisement-click analytics event with the result's name.</summary>
     public static Action<string> AdsClick { get; set; } = SendAdsClick;
 
@@ -50,6 +53,7 @@ public static class StoryServices
         RequestReview = AskForReview;
         StoryEvent = SendStoryEvent;
         StoryEnding = SendStoryEnding;
+        Story = SendStory;
         AdsClick = SendAdsClick;
         AppEvent = SendAppEvent;
     }
@@ -75,6 +79,12 @@ public static class StoryServices
     {
         if (Enum.TryParse<EventManager.kEVENT_NAME>(kind, out var name))
             EventManager.Instance.StoryEnding(name, storyName);
+    }
+
+    private static void SendStory(string kind, string storyName)
+    {
+        if (Enum.TryParse<EventManager.kEVENT_NAME>(kind, out var name))
+            EventManager.Instance.Story(name, storyName);
     }
 
     private static void SendAdsClick(string state) => EventManager.Instance.AdsClick(state);

@@ -46,9 +46,14 @@ public static class StoryText
         text = text.Replace(kUSER_NAME_PLACEHOLDER, GetUserName(), StringComparison.Ordinal);
     }
 
-    /// <summary>The player's name, else the previous one; the empty text before sign-in.</summary>
+    /// <summary>
+    /// The player's name, else the previous one; the empty text before sign-in. Played from the shipped resources
+    /// (before any account exists) it is the name typed in the name input.
+    /// </summary>
     public static string GetUserName()
     {
+        if (VNTools.ResourcePath == VNTools.kRESOURCE_PATH.ResourcesFolder)
+            return DataManager.Instance.PrologueName;
         var user = DataManager.Instance.UserData;
         if (user is null)
             return "";

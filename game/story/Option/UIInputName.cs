@@ -53,10 +53,23 @@ public class UIInputName : VLayer
         return name.Length > 0 && TextExtension.IsUnicodeCategory(name);
     }
 
-    private void SendName(string name) =>
+    /// <summary>
+    /// Sends the name and closes once the server has it. Played from the shipped resources, before any account exists,
+    /// the name is kept for the account load instead and the input closes at once.
+    /// </summary>
+    private void SendName(string name)
+    {
+        if (StoryManager.IsResourcesFolder)
+        {
+            DataManager.Instance.PrologueName = name;
+            GameManager.Instance.Pop(this);
+            return;
+        }
+
         NetworkManager.Instance.ReqInputName(name, () =>
         {
             if (IsAlive)
                 GameManager.Instance.Pop(this);
         });
+    }
 }

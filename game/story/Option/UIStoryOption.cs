@@ -27,7 +27,8 @@ public class UIStoryOption : VLayer
         // What opens over the episode (a reward, the shop, a question) draws over it and takes the taps and the back key.
         GameManager.Instance.SetCoverLayer(this);
         RefreshAuto();
-        m_RootOfEscapeButton?.SetActive(true);
+        // Played from the shipped resources there is no account to leave the episode to: no escape, and so no skip.
+        m_RootOfEscapeButton?.SetActive(!StoryManager.IsResourcesFolder);
         // Skipping is for players who have read the whole story at least once.
         var hasFinishedStory = (DataManager.Instance.UserData?.STORY.ROUND ?? 0) > 0;
         m_RootOfSkip?.SetActive((m_RootOfEscapeButton?.ActiveSelf ?? false) && hasFinishedStory);
@@ -39,9 +40,11 @@ public class UIStoryOption : VLayer
             RefreshAuto();
     }
 
-    /// <summary>The back key and the escape button: asks before giving the episode up.</summary>
+    /// <summary>The back key and the escape button: asks before giving the episode up (nothing when played from the shipped resources).</summary>
     public override void OnEscapeEvent()
     {
+        if (StoryManager.IsResourcesFolder)
+            return;
         SoundManager.Instance.PlayEffect(kSFX.CANCEL);
         PopupManager.Instance.ShowYesNoPopup(kTEXT_GIVE_UP, static () => StoryManager.Instance.FinishEpisode(VNStoryData.kESCAPE.None, true), null);
     }

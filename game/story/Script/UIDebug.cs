@@ -36,8 +36,13 @@ public class UIDebug : UIBaseVNDebug
 
         if (m_SpriteOfGauge is not null)
             m_SpriteOfGauge.FillAmount = length > 0 ? (float)index / length : 0f;
-        m_Root?.SetActive(true);
-        Show();
+        // Played from the shipped resources the overlay stays out of sight.
+        var shown = !StoryManager.IsResourcesFolder;
+        m_Root?.SetActive(shown);
+        if (shown)
+            Show();
+        else
+            Hide();
         FinishDirection();
         callback?.Invoke();
     }

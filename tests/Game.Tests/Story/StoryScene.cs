@@ -244,6 +244,7 @@ internal sealed class RecordedServices
         };
         StoryServices.StoryEvent = name => Events.Add(name);
         StoryServices.StoryEnding = (kind, name) => Events.Add(kind + ":" + name);
+        StoryServices.Story = (kind, name) => Events.Add(kind + ":" + name);
         StoryServices.AdsClick = state => Events.Add("ads_click:" + state);
         StoryServices.AppEvent = (name, parameters) => Events.Add(name + ":" + string.Join(",", parameters.Select(p => p.Key + "=" + p.Value)));
     }
