@@ -69,11 +69,13 @@ public static class TutorialTemplates
         Breathe(hint, 0.9f);
         talk.SetActive(false);
 
-        var top = Child(root, "Top");
-        var pin = top.AddComponent<FixedPosition>();
-        pin.m_Type = FixedPosition.kTYPE.Top;
+        // Skip waits at the bottom between the navigation's two buttons, where it covers neither them nor the
+        // currency strip's buttons and gear at the top.
+        var bottom = Child(root, "Bottom");
+        var pin = bottom.AddComponent<FixedPosition>();
+        pin.m_Type = FixedPosition.kTYPE.Bottom;
         pin.m_IsAutoStart = true;
-        var skip = Child(top, "Skip", 270, 576);
+        var skip = Child(bottom, "Skip", 0, LobbyTemplates.kNAV_Y);
         var pill = AtlasSprite(skip, atlas, LobbySprites.kNAV_BUTTON, 156, 64, SpriteType.Sliced);
         pill.Depth = kHAND_DEPTH;
         var skipLabel = BoldLabel(Child(skip, "Label", 0, 2), 26, new Color32(255, 248, 236), 130, 40);

@@ -15,6 +15,16 @@ internal static class ScreenRects
         return new LocalRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
     }
 
+    /// <summary>The rectangle a collider takes touches in, in the space of <paramref name="root"/>.</summary>
+    public static LocalRect RectOf(BoxCollider collider, Node root)
+    {
+        var half = new System.Numerics.Vector2(collider.Size.X, collider.Size.Y) * 0.5f;
+        var centre = new System.Numerics.Vector2(collider.Center.X, collider.Center.Y);
+        var a = root.InverseTransformPoint(collider.Node.TransformPoint(centre - half));
+        var b = root.InverseTransformPoint(collider.Node.TransformPoint(centre + half));
+        return new LocalRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+    }
+
     /// <summary>Whether <paramref name="inner"/> lies inside <paramref name="outer"/>, with <paramref name="slack"/> pixels to spare.</summary>
     public static bool Inside(LocalRect inner, LocalRect outer, float slack = 0.5f) =>
         inner.XMin >= outer.XMin - slack && inner.XMax <= outer.XMax + slack && inner.YMin >= outer.YMin - slack && inner.YMax <= outer.YMax + slack;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Widgets;
+using Game.Tests.UI.Common;
 using Game.Tests.UI.Lobby;
 using Platform.Functions;
 using Vorelle;
@@ -143,6 +144,29 @@ public sealed class TutorialTests
             Assert.Single(stage.Calls("user", Constants.kAPI_TYPE_USER_TUTORIAL_CLEAR));
             Assert.False(tutorial.m_ObjectOfMouse!.ActiveSelf);
             Assert.False(tutorial.m_ObjectOfTalkBox!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Skip_stands_clear_of_the_currency_strip_and_the_navigation_and_a_press_on_it_skips()
+    {
+        var (stage, _, tutorial) = Open($"[{Step(2, -372, -100, 0, (int)LobbyTemplates.kSTORY_BUTTON_Y)}]");
+        using (stage)
+        {
+            stage.Functions.On("user", Constants.kAPI_TYPE_USER_TUTORIAL_CLEAR, ScriptedAnswer.Answer("{\"TUTORIAL\":1767225600000}"));
+            var root = stage.Scene.UIRoot;
+            var skip = tutorial.CacheNode.Find("Bottom/Skip")!;
+            var skipRect = ScreenRects.RectOf(skip.GetComponent<BoxCollider>()!, root);
+            var buttons = new List<BoxCollider>();
+            stage.Game.GetObject<UITopBar>()!.CacheNode.GetComponentsInChildren(buttons);
+            stage.Nav!.CacheNode.GetComponentsInChildren(buttons);
+            Assert.NotEmpty(buttons);
+            foreach (var button in buttons)
+                Assert.False(ScreenRects.Overlap(skipRect, ScreenRects.RectOf(button, root)), $"Skip covers {button.Node.Name}");
+
+            new Engine.Widgets.Testing.ScreenPointer(stage.Scene.Host).Tap(skip);
+
+            Assert.Single(stage.Calls("user", Constants.kAPI_TYPE_USER_TUTORIAL_CLEAR));
         }
     }
 }
