@@ -65,7 +65,7 @@ public sealed class MissionTests
         if (c.State == UIMission.kSTATE.Prepare)
             Assert.Equal("Set out", mission.m_LabelOfConfirm!.Text);
         if (c.State == UIMission.kSTATE.Finish)
-            Assert.Equal("Collect", mission.m_LabelOfConfirm!.Text);
+            Assert.Equal("Confirm", mission.m_LabelOfConfirm!.Text);
     }
 
     [Theory]
@@ -111,7 +111,7 @@ public sealed class MissionTests
         s.Step(125);
 
         Assert.Equal(UIMission.kSTATE.InProgress, mission.m_State);
-        Assert.Equal(((false, true, false), "Collect"), (Buttons(mission), mission.m_LabelOfConfirm!.Text));
+        Assert.Equal(((false, true, false), "Confirm"), (Buttons(mission), mission.m_LabelOfConfirm!.Text));
     }
 
     [Fact]

@@ -110,6 +110,8 @@ public sealed class StoryResetCollectionTests : IDisposable
         var popups = new List<UIPopUp>();
         m_Stage.Scene.UIRoot.GetComponentsInChildren(popups);
         var question = Assert.Single(popups, popup => popup.CacheNode.ActiveInHierarchy);
+        // The game's own words: the question is answered with a confirm, not with a reward's collect.
+        Assert.Equal(["Cancel", "Confirm"], question.m_ButtonList.Select(button => button.m_ButtonLabelText!.Text));
         pointer.Tap(question.m_ButtonList[^1].CacheNode);
         Assert.True(PumpUntil(() => !m_Stage.Game.HasKey<UISetting>()), "the reset was not answered");
     }
