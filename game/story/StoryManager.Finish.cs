@@ -146,8 +146,9 @@ public sealed partial class StoryManager
     }
 
     /// <summary>
-    /// After the prologue the player is asked once for a store review, which the server records; a record that fails
-    /// still goes on to the lobby, so the player is never left on a black screen.
+    /// After the prologue the player is asked once for a store review, which the server records; then the
+    /// end-of-episode interstitial. The lobby shows first, so the review sheet comes over it and not over the black
+    /// screen the fade left, and a record that fails still goes on.
     /// </summary>
     private void AfterPrologue()
     {
@@ -157,8 +158,9 @@ public sealed partial class StoryManager
             return;
         }
 
+        ShowLobby();
         StoryServices.RequestReview(() =>
-            NetworkManager.Instance.ReqReview(() => ShowInterstitial(null), () => ShowInterstitial(null)));
+            NetworkManager.Instance.ReqReview(() => ShowInterstitial(null, showLobby: false), () => ShowInterstitial(null, showLobby: false)));
     }
 
     /// <summary>Shows the lobby again, and the room the episode was started from when one is open.</summary>

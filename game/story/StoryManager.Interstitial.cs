@@ -41,21 +41,23 @@ public sealed partial class StoryManager
 
     /// <summary>
     /// The end-of-episode interstitial, once the pacing episode is cleared in this playthrough; then (or at once) the
-    /// lobby and <paramref name="callback"/>.
+    /// lobby, unless it shows already, and <paramref name="callback"/>.
     /// </summary>
-    private void ShowInterstitial(Action? callback)
+    private void ShowInterstitial(Action? callback, bool showLobby = true)
     {
         var pacingEpisode = TableManager.Instance.GetValue(Constants.kVALUE_START_AD_IS_EPISODE_INDEX);
         if (!DataManager.Instance.IsClearStory(pacingEpisode))
         {
-            ShowLobby();
+            if (showLobby)
+                ShowLobby();
             callback?.Invoke();
             return;
         }
 
         ShowPacedInterstitial(() =>
         {
-            ShowLobby();
+            if (showLobby)
+                ShowLobby();
             callback?.Invoke();
         });
     }

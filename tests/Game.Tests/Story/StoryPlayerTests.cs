@@ -238,6 +238,12 @@ public class StoryPlayerTests
         using var scene = Playing("""{"SCENE_NUMBER":0}""");
         scene.Functions.On("story", Constants.kAPI_TYPE_STORY_CLEAR_V2, ScriptedAnswer.Answer("{}"));
         scene.Functions.On("user", Constants.kAPI_TYPE_USER_REVIEW, ScriptedAnswer.Fault());
+        bool? lobbyUnderTheReview = null;
+        StoryServices.RequestReview = done =>
+        {
+            lobbyUnderTheReview = scene.Game.IsActive<UILobby>();
+            done();
+        };
         scene.Story.EnterStory(null);
         scene.Step(2);
 
@@ -252,10 +258,12 @@ public class StoryPlayerTests
 
         scene.CloseFade();
         scene.Step(2);
-        Assert.Equal(1, scene.Services.Reviews);
+        // The review sheet comes over the lobby, never over the black screen the fade left.
+        Assert.True(lobbyUnderTheReview);
         Assert.Single(scene.Functions.Calls, c => c.Function == "user" && c.ApiType == Constants.kAPI_TYPE_USER_REVIEW);
-        // The review record failed, and still the player is back in the lobby.
+        // The review record failed, and still the player is in the lobby, shown once.
         Assert.True(scene.Game.IsActive<UILobby>());
+        Assert.Equal(1, scene.Lobby.Shows);
     }
 
     [Fact]
