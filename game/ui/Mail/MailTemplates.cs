@@ -28,10 +28,13 @@ public static class MailTemplates
     public const int kTEXT_DELETE_ALL = 29104;
     public const int kTEXT_CONFIRM = 29105;
 
-    /// <summary>The mail popup and the choice popup share one window, so the choice covers the mail exactly.</summary>
+    /// <summary>
+    /// The mail popup and the choice popup share one window, so the choice covers the mail exactly; it stands high
+    /// enough that its button stays clear of a toast (a purchase's, whose gift comes by mail) all the way up.
+    /// </summary>
     public const int kPOPUP_WIDTH = 600;
     public const int kPOPUP_HEIGHT = 700;
-    public const float kPOPUP_Y = -40;
+    public const float kPOPUP_Y = 50;
 
     public const int kROW_WIDTH = 580;
     public const int kROW_HEIGHT = 128;

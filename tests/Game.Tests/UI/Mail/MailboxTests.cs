@@ -74,6 +74,36 @@ public sealed class MailboxTests
         Assert.False(mailbox.m_List[0].m_SpriteOfNew!.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void A_toast_still_showing_when_a_mail_opens_leaves_its_button_uncovered_all_the_way_up()
+    {
+        using var s = new ScreenScene(Account(Mail(7, rewards: (200, 5))));
+        s.Answer(Mail, Constants.kAPI_TYPE_MAIL_OPEN, """{"MAIL":{"7":{"OPEN_DT":99}}}""");
+        var mailbox = Open(s);
+        s.Step();
+        // As after a purchase in the shop, whose gift comes by mail.
+        var toast = PoolManager.Instance.Pop<UIToast>()!;
+        toast.Show("Purchase complete", null, 0);
+
+        new Engine.Widgets.Testing.ScreenPointer(s.Scene.Host).Tap(mailbox.m_List[0].CacheNode);
+        s.Step(2);
+
+        var popup = s.Game.GetObject<UIMailPopup>();
+        Assert.NotNull(popup);
+        var root = s.Scene.UIRoot;
+        var node = popup.m_LabelOfButton!.Node;
+        while (node.GetComponent<BoxCollider>() is null)
+            node = node.Parent!;
+        var button = Common.ScreenRects.RectOf(node.GetComponent<BoxCollider>()!, root);
+        var pill = toast.m_SpriteBG!;
+        for (var t = 0f; t < Vorelle.ToastTemplate.kSHOW_SECONDS && toast.CacheNode.ActiveSelf; t += 0.1f)
+        {
+            var covered = Common.ScreenRects.Overlap(Common.ScreenRects.RectOf(pill, root), button) && toast.m_RootOfPanel!.Alpha > 0.5f;
+            Assert.False(covered, $"the toast covers the mail's button at {t:0.0} s");
+            s.Step(6);
+        }
+    }
+
     public sealed record AllCase(string Name, string[] Mails, bool Obtain, string? Toast, int[] Sent)
     {
         public override string ToString() => Name;
