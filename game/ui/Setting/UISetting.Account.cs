@@ -39,7 +39,12 @@ public partial class UISetting
         }
 
         ScreenCues.Confirm();
-        GameManager.Instance.Push<UIAccountLink>(Constants.kPREFAB_UI_ACCOUNT_LINK);
+        // The page shows what a link changed as soon as the link screen closes.
+        GameManager.Instance.Push<UIAccountLink>(Constants.kPREFAB_UI_ACCOUNT_LINK, () =>
+        {
+            if (IsAlive)
+                UpdateAccountButtons();
+        });
     }
 
     /// <summary>Only a linked account may move another account onto this device.</summary>

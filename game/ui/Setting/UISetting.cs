@@ -85,18 +85,10 @@ public partial class UISetting : VLayer
         sound.SetBGMVolume(BGMVolume);
         sound.SetEffectVolume(SFXVolume);
 
-        if (settings.LOGIN_TYPE != SettingData.kLOGIN_TYPE.Guest)
-        {
-            SetButtonLook(m_SpriteOfAosAccountLink, m_LabelOfAosAccountLink, false);
-            SetButtonLook(m_SpriteOfIosAccountLink, m_LabelOfIosAccountLink, false);
-        }
-
         if (IsStoryPlaying())
             SetButtonLook(m_SpriteOfResetButton, m_LabelOfResetButton, false);
 
-        var linked = IsLinked();
-        SetButtonLook(m_SpriteOfAosRestoreAccount, m_LabelOfAosRestoreAccount, linked);
-        SetButtonLook(m_SpriteOfIosRestoreAccount, m_LabelOfIosRestoreAccount, linked);
+        UpdateAccountButtons();
 
         DrawPersonalAd();
         m_RootOfPersonalAdInfo?.SetActive(false);
@@ -200,6 +192,20 @@ public partial class UISetting : VLayer
             m_SpriteOfBtnPrivacy.SpriteName = isDefault ? kTAB_OFF : kTAB_ON;
         m_RootOfDefault?.SetActive(isDefault);
         m_RootOfPrivacy?.SetActive(!isDefault);
+    }
+
+    /// <summary>The account link is bright while the account is a guest, the restore once it is linked.</summary>
+    private void UpdateAccountButtons()
+    {
+        if (Settings.LOGIN_TYPE != SettingData.kLOGIN_TYPE.Guest)
+        {
+            SetButtonLook(m_SpriteOfAosAccountLink, m_LabelOfAosAccountLink, false);
+            SetButtonLook(m_SpriteOfIosAccountLink, m_LabelOfIosAccountLink, false);
+        }
+
+        var linked = IsLinked();
+        SetButtonLook(m_SpriteOfAosRestoreAccount, m_LabelOfAosRestoreAccount, linked);
+        SetButtonLook(m_SpriteOfIosRestoreAccount, m_LabelOfIosRestoreAccount, linked);
     }
 
     private static void SetButtonLook(Sprite? sprite, Label? label, bool isOn)

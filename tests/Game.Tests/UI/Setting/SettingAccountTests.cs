@@ -148,6 +148,53 @@ public sealed class SettingAccountTests
     }
 
     [Fact]
+    public void After_a_link_pressed_on_the_screen_the_settings_page_greys_the_link_and_brightens_the_restore_at_once()
+    {
+        using var stage = new SettingStage(withAtlases: true);
+        var setting = stage.Open();
+        stage.Step();
+        var pointer = new Engine.Widgets.Testing.ScreenPointer(stage.Scene.Host);
+        Assert.Equal((UISetting.kBUTTON_ON, UISetting.kBUTTON_SPRITE_OFF), (setting.m_SpriteOfAosAccountLink!.Color, setting.m_SpriteOfAosRestoreAccount!.Color));
+
+        pointer.Tap(setting.m_SpriteOfAosAccountLink.Node);
+        var link = stage.Game.GetObject<UIAccountLink>();
+        Assert.NotNull(link);
+        pointer.Tap(FindNamed(link.CacheNode, "1_Facebook"));
+        stage.Facebook.FinishLogin("fb-token");
+        stage.Step(2);
+
+        Assert.False(stage.Game.HasKey<UIAccountLink>());
+        Assert.Equal((UISetting.kBUTTON_SPRITE_OFF, UISetting.kBUTTON_ON), (setting.m_SpriteOfAosAccountLink.Color, setting.m_SpriteOfAosRestoreAccount.Color));
+        Assert.Equal((UISetting.kBUTTON_LABEL_OFF, UISetting.kBUTTON_ON), (setting.m_LabelOfAosAccountLink!.Color, setting.m_LabelOfAosRestoreAccount!.Color));
+    }
+
+    private static Engine.Scene.Node FindNamed(Engine.Scene.Node root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.Name == name)
+                return child;
+            if (TryFindNamed(child, name) is { } found)
+                return found;
+        }
+
+        throw new InvalidOperationException($"No node {name} under {root.Name}.");
+
+        static Engine.Scene.Node? TryFindNamed(Engine.Scene.Node node, string name)
+        {
+            foreach (var child in node.Children)
+            {
+                if (child.Name == name)
+                    return child;
+                if (TryFindNamed(child, name) is { } found)
+                    return found;
+            }
+
+            return null;
+        }
+    }
+
+    [Fact]
     public void A_failed_link_says_so_and_leaves_the_link_screen_open_and_the_account_a_guest()
     {
         using var stage = new SettingStage();

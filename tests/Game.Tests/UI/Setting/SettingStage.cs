@@ -23,7 +23,9 @@ internal sealed class SettingStage : IDisposable
 {
     private readonly AddressOpener _previousOpener = Device.AddressOpener;
 
-    public SettingStage(SettingData.kLOGIN_TYPE login = SettingData.kLOGIN_TYPE.Guest, bool withStart = false, bool withLockSound = false)
+    /// <summary>With <paramref name="withAtlases"/>, the repository's atlases and a UI root that hit-tests, so presses on the screen reach the buttons.</summary>
+    public SettingStage(SettingData.kLOGIN_TYPE login = SettingData.kLOGIN_TYPE.Guest, bool withStart = false, bool withLockSound = false,
+        bool withAtlases = false)
     {
         Network = new NetworkScene();
         if (withStart)
@@ -49,9 +51,16 @@ internal sealed class SettingStage : IDisposable
         sound.SetAudioSourceForBGMTag(Channel.AudioSourceForBGM);
         sound.SetAudioSourceForStoryEffectTag(Channel.AudioSourceForStoryEffect);
         sound.SetEffectRootPath("Sounds/SFX/");
-        if (withLockSound)
+        if (withLockSound || withAtlases)
         {
             Bundles = new BundleStage(Scene).Sound("SFX/LOCK.wav");
+            if (withAtlases)
+            {
+                Bundles.CopyFromRepository("Atlas");
+                Scene.UIRoot.AddComponent<Engine.Widgets.UICamera>();
+                Scene.UIRoot.AddComponent<Engine.Widgets.UIRoot>();
+            }
+
             Bundles.Load();
         }
 
