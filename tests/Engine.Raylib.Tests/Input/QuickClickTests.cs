@@ -14,7 +14,7 @@ namespace Engine.Raylib.Tests.Input;
 public partial class QuickClickTests
 {
     [Fact]
-    public void A_press_and_release_inside_one_poll_reach_the_game_as_a_press_then_a_release()
+    public void Presses_and_releases_inside_one_poll_reach_the_game_one_a_frame()
     {
         RaylibWindow window;
         try
@@ -41,12 +41,18 @@ public partial class QuickClickTests
             _ = XFlush(display);
             WaitFor(host, () => host.World.Input.PointerPosition == new Vector2(90, 220));
 
+            // One quick click, then two sent together (a double click inside one poll): three presses, three releases.
             var seen = new List<string>();
-            for (var click = 0; click < 2; click++)
+            foreach (var clicks in new[] { 1, 2 })
             {
-                _ = XTestFakeButtonEvent(display, 1, 1, 0);
-                _ = XTestFakeButtonEvent(display, 1, 0, 0);
+                for (var i = 0; i < clicks; i++)
+                {
+                    _ = XTestFakeButtonEvent(display, 1, 1, 0);
+                    _ = XTestFakeButtonEvent(display, 1, 0, 0);
+                }
+
                 _ = XFlush(display);
+                var expected = seen.Count + 2 * clicks;
                 WaitFor(host, () =>
                 {
                     var input = host.World.Input;
@@ -54,11 +60,11 @@ public partial class QuickClickTests
                         seen.Add("down");
                     if (input.PointerUp)
                         seen.Add("up");
-                    return seen.Count == 2 * (click + 1);
+                    return seen.Count >= expected;
                 });
             }
 
-            Assert.Equal(["down", "up", "down", "up"], seen);
+            Assert.Equal(["down", "up", "down", "up", "down", "up"], seen);
         }
         finally
         {
