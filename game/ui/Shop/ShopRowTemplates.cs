@@ -22,9 +22,9 @@ public static class ShopRowTemplates
     public const int kITEM_CARD_HEIGHT = 158;
 
     public const int kPACKAGE_CELL_WIDTH = 330;
-    public const int kPACKAGE_CELL_HEIGHT = 380;
+    public const int kPACKAGE_CELL_HEIGHT = 420;
     public const int kPACKAGE_CARD_WIDTH = 316;
-    public const int kPACKAGE_CARD_HEIGHT = 366;
+    public const int kPACKAGE_CARD_HEIGHT = 406;
 
     /// <summary>How far the package row's tag moves down when the row shows its limit label.</summary>
     public const float kPACKAGE_TAG_DROP = 32;
@@ -84,7 +84,7 @@ public static class ShopRowTemplates
         slot.m_LabelOfButton = button;
         slot.m_SpriteOfPayIcon = pay;
         slot.m_LabelOfPrice = amount;
-        slot.m_RootOfSoldOut = SoldOut(root, atlas, kITEM_CARD_WIDTH, kITEM_CARD_HEIGHT, 208, -24);
+        SoldOut(slot, root, atlas, kITEM_CARD_WIDTH, kITEM_CARD_HEIGHT, 208, -24);
         root.SetActive(false);
         return root;
     }
@@ -99,18 +99,24 @@ public static class ShopRowTemplates
         var card = AtlasSprite(root, atlas, "package_card", kPACKAGE_CARD_WIDTH, kPACKAGE_CARD_HEIGHT, SpriteType.Sliced);
         card.Depth = 1;
 
-        // The package banners are 220 by 170; the holder shows them at 264 by 204.
-        var holder = Child(root, "BannerHolder", 0, 72);
-        holder.LocalScale = new Vector3(1.2f, 1.2f, 1);
+        // The package banners are 220 by 170, shown as they are; under them the name and what the package holds.
+        var holder = Child(root, "BannerHolder", 0, 104);
         var banner = Child(holder, "Banner").AddComponent<Sprite>();
         banner.Depth = 2;
 
-        var limit = BoldLabel(Child(root, "MaxCount", 0, -50), 20, ShopLook.kTEXT_LIMIT, 280, 28);
+        var name = BoldLabel(Child(root, "Name", 0, 2), 24, ShopLook.kTEXT_ON_CARD, 290, 32);
+        name.Effect = LabelEffect.None;
+        name.Depth = 3;
+        var contents = TemplateKit.Label(Child(root, "Contents", 0, -38), 18, ShopLook.kTEXT_SOFT, 290, 44, LabelOverflow.Shrink);
+        contents.LineSpacing = 2;
+        contents.Depth = 3;
+
+        var limit = BoldLabel(Child(root, "MaxCount", 0, -76), 20, ShopLook.kTEXT_LIMIT, 280, 28);
         limit.Effect = LabelEffect.None;
         limit.Depth = 3;
-        var ad = AdTag(root, atlas, 0, -50);
+        var ad = AdTag(root, atlas, 0, -76);
 
-        var buy = Child(root, "Buy", 0, -140);
+        var buy = Child(root, "Buy", 0, -158);
         var face = AtlasSprite(buy, common, "bt_red", 220, 74);
         face.Depth = 4;
         var pay = Child(buy, "PayIcon", -34, 4).AddComponent<Sprite>();
@@ -127,7 +133,9 @@ public static class ShopRowTemplates
         slot.m_MaxPurchaseHeight = kPACKAGE_TAG_DROP;
         slot.m_SpriteOfPayment = pay;
         slot.m_LabelOfPrice = amount;
-        slot.m_RootOfSoldOut = SoldOut(root, atlas, kPACKAGE_CARD_WIDTH, kPACKAGE_CARD_HEIGHT, 0, 40);
+        slot.m_LabelOfName = name;
+        slot.m_LabelOfContents = contents;
+        SoldOut(slot, root, atlas, kPACKAGE_CARD_WIDTH, kPACKAGE_CARD_HEIGHT, 0, 40);
         root.SetActive(false);
         return root;
     }
@@ -146,8 +154,11 @@ public static class ShopRowTemplates
         return label;
     }
 
-    /// <summary>The sold-out cover over the whole card, with its stamp; inactive until a row sells out.</summary>
-    private static Node SoldOut(Node root, Atlas? atlas, int width, int height, float stampX, float stampY)
+    /// <summary>
+    /// The cover over the whole card, with its stamp ("Sold out", or "Locked" with the product to buy first under
+    /// it); inactive until the row cannot be bought.
+    /// </summary>
+    private static void SoldOut(UIShopBaseSlot slot, Node root, Atlas? atlas, int width, int height, float stampX, float stampY)
     {
         var cover = Child(root, "SoldOut");
         AtlasSprite(cover, atlas, "sold_out_cover", width, height, SpriteType.Sliced).Depth = 10;
@@ -157,7 +168,17 @@ public static class ShopRowTemplates
         var label = BoldLabel(Child(stamp, "Label", 0, 2), 26, Color32.White, 160, 44);
         label.Depth = 12;
         BundleText(label, ShopLook.kTEXT_SOLD_OUT);
+        // The product to buy first, on a deep plate of its own so it reads over whatever the card shows under it.
+        var plateWidth = Math.Min(width - 24, 292);
+        var lockedBy = BoldLabel(Child(cover, "LockedBy", stampX, stampY - 72), 20, Color32.White, plateWidth - 20, 48);
+        lockedBy.Depth = 12;
+        var plate = AtlasSprite(Child(lockedBy.Node, "Plate"), atlas, "sold_out_cover", plateWidth, 68, SpriteType.Sliced);
+        plate.Color = new Color32(40, 22, 58, 235);
+        plate.Depth = 11;
+        lockedBy.Node.SetActive(false);
         cover.SetActive(false);
-        return cover;
+        slot.m_RootOfSoldOut = cover;
+        slot.m_LabelOfSoldOut = label;
+        slot.m_LabelOfLockedBy = lockedBy;
     }
 }

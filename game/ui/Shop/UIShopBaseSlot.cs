@@ -20,10 +20,18 @@ public abstract partial class UIShopBaseSlot : VObject
     public const int kTEXT_DAILY_MAX_COUNT = 1036;
     public const int kTEXT_MAX_COUNT = 1037;
 
+    /// <summary>The cover of a product whose required product was never bought: "Locked", and "Buy {0} first".</summary>
+    public const int kTEXT_LOCKED = 33007;
+    public const int kTEXT_LOCKED_BY = 33008;
+
     // Set in the row templates.
     public Sprite? m_SpriteOfIcon;
     public Node? m_RootOfSoldOut;
     public Label? m_LabelOfMaxCount;
+
+    /// <summary>The cover's stamp, and the line under it naming the product to buy first (shown only then).</summary>
+    public Label? m_LabelOfSoldOut;
+    public Label? m_LabelOfLockedBy;
 
     protected ShopData? m_Data;
 
@@ -55,21 +63,19 @@ public abstract partial class UIShopBaseSlot : VObject
     /// Whether the product may be bought now: its limits in all and per local day (0 for none) are not reached by the
     /// purchase record, and the product it requires (<c>IF_INDEX</c>, 0 for none) has been bought once.
     /// </summary>
-    public bool IsValidProduct()
-    {
-        if (m_Data is not { } data)
-            return false;
-        if (data.MAX_PURCHASE != 0 || data.DAILY_MAX_PURCHASE != 0)
-        {
-            var (total, today) = ShopPurchaseRecord.Count(data.INDEX, GameClock.GetCurrentTime());
-            if (data.MAX_PURCHASE != 0 && total >= data.MAX_PURCHASE)
-                return false;
-            if (data.DAILY_MAX_PURCHASE != 0 && today >= data.DAILY_MAX_PURCHASE)
-                return false;
-        }
+    public bool IsValidProduct() => m_Data is { } data && !IsLimitReached(data) && !IsLockedByPrerequisite(data);
 
-        return data.IF_INDEX == 0 || ShopPurchaseRecord.HasBought(data.IF_INDEX);
+    /// <summary>Whether the purchase record reaches the product's limit in all or today's.</summary>
+    private static bool IsLimitReached(ShopData data)
+    {
+        if (data.MAX_PURCHASE == 0 && data.DAILY_MAX_PURCHASE == 0)
+            return false;
+        var (total, today) = ShopPurchaseRecord.Count(data.INDEX, GameClock.GetCurrentTime());
+        return (data.MAX_PURCHASE != 0 && total >= data.MAX_PURCHASE) || (data.DAILY_MAX_PURCHASE != 0 && today >= data.DAILY_MAX_PURCHASE);
     }
+
+    /// <summary>Whether the product waits for another (<c>IF_INDEX</c>) that was never bought.</summary>
+    private static bool IsLockedByPrerequisite(ShopData data) => data.IF_INDEX != 0 && !ShopPurchaseRecord.HasBought(data.IF_INDEX);
 
     /// <summary>
     /// Shows the sold-out cover exactly when the product is not valid, and the limit label for a limited row that is
@@ -82,6 +88,7 @@ public abstract partial class UIShopBaseSlot : VObject
             return;
         var isSoldOut = !IsValidProduct();
         m_RootOfSoldOut?.SetActive(isSoldOut);
+        DrawCover(data);
 
         if (m_LabelOfMaxCount is { } label)
         {
@@ -100,6 +107,23 @@ public abstract partial class UIShopBaseSlot : VObject
             return;
         CacheNode.Name = kSOLD_OUT_NAME;
         GameManager.Instance.Notify<UIShop>(UIShop.kNOTIFY.UpdatePosition);
+    }
+
+    /// <summary>
+    /// The cover's words: a product sold out says so; one that only waits for the product it requires (never sold
+    /// out, just not open yet) says "Locked" and names that product.
+    /// </summary>
+    private void DrawCover(ShopData data)
+    {
+        var isLocked = !IsLimitReached(data) && IsLockedByPrerequisite(data);
+        if (m_LabelOfSoldOut is not null)
+            m_LabelOfSoldOut.Text = ScreenCues.Text(isLocked ? kTEXT_LOCKED : ShopLook.kTEXT_SOLD_OUT);
+        if (m_LabelOfLockedBy is not null)
+        {
+            m_LabelOfLockedBy.Node.SetActive(isLocked);
+            if (isLocked)
+                m_LabelOfLockedBy.Text = ScreenCues.Text(kTEXT_LOCKED_BY).Replace("{0}", ScreenCues.Text(data.IF_INDEX), StringComparison.Ordinal);
+        }
     }
 
     /// <summary>Forgets the product and returns the row to its pool.</summary>

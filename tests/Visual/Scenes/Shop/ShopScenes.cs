@@ -18,12 +18,16 @@ namespace Visual;
 /// </summary>
 public abstract class ShopSceneBase : CommonLayerScene
 {
+    /// <summary>A player who has bought nothing yet, for the scenes that show the shop as a newcomer sees it.</summary>
+    protected virtual bool IsNewcomer => false;
+
     protected override float Present(Node root)
     {
         ShopTemplates.Register();
         var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         DataManager.Instance.SetServerData(JsonNode.Parse($$"""{"DT":{{now}}}"""));
-        DataManager.Instance.MergeAnswer(JsonNode.Parse($$"""{"SHOP_PURCHASE":[{"INDEX":320,"DT":{{now}}},{"INDEX":312,"DT":{{now}}}]}"""));
+        if (!IsNewcomer)
+            DataManager.Instance.MergeAnswer(JsonNode.Parse($$"""{"SHOP_PURCHASE":[{"INDEX":320,"DT":{{now}}},{"INDEX":312,"DT":{{now}}}]}"""));
         PushTopBar();
         return Show(root);
     }
@@ -48,6 +52,23 @@ public sealed class ShopPackageScene : ShopSceneBase
     protected override float Show(Node root)
     {
         OpenShop(UIShop.kNOTIFY.ShowPackage);
+        return 0.6f;
+    }
+}
+
+/// <summary>A newcomer's Package tab scrolled to its foot: the bundle that waits for the satchel is locked, naming it.</summary>
+public sealed class ShopNewcomerPackageScene : ShopSceneBase
+{
+    public override string Name => "shop-packages-new";
+
+    public override string Description => "a newcomer's Package tab scrolled down to the bundle locked until the satchel is bought";
+
+    protected override bool IsNewcomer => true;
+
+    protected override float Show(Node root)
+    {
+        OpenShop(UIShop.kNOTIFY.ShowPackage);
+        Later(root, 0.2f, () => Game.GetObject<UIShop>()?.m_ScrollView?.MoveBy(new System.Numerics.Vector2(0, 1400)));
         return 0.6f;
     }
 }
