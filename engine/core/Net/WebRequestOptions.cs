@@ -9,8 +9,8 @@ public sealed class WebRequestOptions
 {
     public static readonly TimeSpan DefaultInactivityTimeout = TimeSpan.FromSeconds(30);
 
-    /// <summary>The overall time a document may take, however steadily it trickles in.</summary>
-    public static readonly TimeSpan DefaultDeadline = TimeSpan.FromMinutes(2);
+    /// <summary>The overall time a document may take, however steadily it trickles in (a few megabytes on a slow line).</summary>
+    public static readonly TimeSpan DefaultDeadline = TimeSpan.FromSeconds(30);
 
     /// <summary>What a document (an index, a server document, a picture) may be: a few megabytes.</summary>
     public const long DefaultMaxBytes = 8L * 1024 * 1024;

@@ -81,7 +81,9 @@ public sealed partial class UIBundle
         }
 
         StopRetry();
-        m_CoroutineOfRetry = StartRoutine(RetryAfterPause(RetryPause(m_FailureCount)));
+        var pause = RetryPause(m_FailureCount);
+        Engine.Diagnostics.Log.Info($"Start-up step failed ({failure}, {m_FailureCount} in a row); trying again in {pause:0} s.");
+        m_CoroutineOfRetry = StartRoutine(RetryAfterPause(pause));
     }
 
     /// <summary>Waits, counting the seconds down on the progress label, then starts again from the server data.</summary>
