@@ -21,6 +21,8 @@ public static class DesktopEntry
     private static void KeepPreferences(World world)
     {
         var store = PreferenceStore.OpenIn(DataFolder.Current);
+        if (store.WasReset)
+            StoreNotices.ReportSettingsReset();
         Vorelle.PreferenceManager.Store = store;
         new Node(world, "Preferences").AddComponent<PreferenceAutoSave>().Store = store;
     }

@@ -5,7 +5,7 @@ using Vorelle;
 /// <summary>
 /// What the local stores found when this run opened them, told to the player once start-up has its built-in texts:
 /// a sign-in file whose accounts could not be restored, an account database restored from its copy, started empty,
-/// or not opened at all. A store restored without loss (the sign-in file from its second copy) says nothing. Filled by
+/// or not opened at all, and a preference file that could not be read. A store restored without loss (the sign-in file from its second copy) says nothing. Filled by
 /// the service host before the first scene; shown once, whatever soft restarts follow.
 /// </summary>
 public static class StoreNotices
@@ -14,6 +14,7 @@ public static class StoreNotices
     public const int kTEXT_ACCOUNTS_RESTORED = 10701;
     public const int kTEXT_ACCOUNTS_LOST = 10702;
     public const int kTEXT_ACCOUNTS_UNAVAILABLE = 10703;
+    public const int kTEXT_SETTINGS_RESET = 10704;
 
     private static readonly List<int> s_Pending = [];
 
@@ -34,6 +35,13 @@ public static class StoreNotices
             s_Pending.Add(accountText);
         if (signIn == AuthStoreRecovery.Lost)
             s_Pending.Add(kTEXT_SIGN_IN_LOST);
+    }
+
+    /// <summary>Takes that the preference file was unreadable, so the settings started afresh (the account is kept on the service).</summary>
+    public static void ReportSettingsReset()
+    {
+        if (!s_Pending.Contains(kTEXT_SETTINGS_RESET))
+            s_Pending.Add(kTEXT_SETTINGS_RESET);
     }
 
     /// <summary>

@@ -19,7 +19,6 @@ import http.server
 import io
 import json
 import os
-import socketserver
 import sys
 import threading
 import time
@@ -150,6 +149,13 @@ def make_handler(site, requests):
     return Handler
 
 
+class QuietServer(http.server.ThreadingHTTPServer):
+    """A client that gives up mid-answer is what the trials are about, not an error to print."""
+
+    def handle_error(self, request, client_address):
+        pass
+
+
 class Server:
     """Serves <content base>/AOS/<version>/ from a built version folder on a free loopback port."""
 
@@ -157,8 +163,7 @@ class Server:
         self.requests = []
         self.site = Site(version_folder, mode, target)
         handler = make_handler(self.site, self.requests)
-        socketserver.ThreadingTCPServer.allow_reuse_address = True
-        self.httpd = http.server.ThreadingHTTPServer(("127.0.0.1", 0), handler)
+        self.httpd = QuietServer(("127.0.0.1", 0), handler)
         self.httpd.daemon_threads = True
         self.base = f"http://127.0.0.1:{self.httpd.server_address[1]}/"
         self.version = version

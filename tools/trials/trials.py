@@ -49,6 +49,9 @@ TEXTS = local_texts()
 # The bundle screen's failure messages: each comes with Retry and Quit.
 RETRY_MESSAGES = [TEXTS[code] for code in (10040, 10041, 10042, 10043, 10044)]
 DOWNLOAD_AGAIN = TEXTS[10046].split("(")[0]
+DOWNLOAD_QUESTION = TEXTS[10003].split("(")[0]
+# What a store says in the log when it could not keep what it held.
+LOSS = re.compile(r"start(s)? (empty|afresh)|could not be restored|were lost|is lost", re.IGNORECASE)
 
 
 # ---- Displays and games -----------------------------------------------------------------------------------------
@@ -83,9 +86,11 @@ class Game:
         self.process = subprocess.Popen(args, cwd=REPO, env=env, stdout=self.log, stderr=subprocess.STDOUT)
         self.peak_rss_mb = 0
         self.started = time.time()
+        self.killed = False
 
     def text(self):
-        self.log.flush()
+        if not self.log.closed:
+            self.log.flush()
         with open(self.log_path, encoding="utf-8", errors="replace") as f:
             return f.read()
 
@@ -147,6 +152,7 @@ class Game:
     def kill9(self):
         self.sample_memory()
         if self.alive():
+            self.killed = True
             os.kill(self.process.pid, signal.SIGKILL)
         self.process.wait(10)
         self.log.close()
@@ -154,7 +160,7 @@ class Game:
     def crashed(self):
         """Exited by itself with a failure (a kill by us does not count)."""
         code = self.process.poll()
-        return code is not None and code != 0
+        return code is not None and code != 0 and not self.killed
 
 
 # ---- What a data folder holds -----------------------------------------------------------------------------------
@@ -305,7 +311,7 @@ class Trials:
     def restart_recovers(self, trial, display, data_dir, content=None, seconds=90):
         """A later start with a sound server: the game gets its content ready (or says what failed and offers retry)."""
         game = Game(display, data_dir, content, log_name="recovery.txt")
-        ready = game.wait_for(READY + "|" + "|".join(re.escape(m) for m in RETRY_MESSAGES), seconds)
+        ready = game.wait_for(READY.pattern + "|" + "|".join(re.escape(m) for m in RETRY_MESSAGES), seconds)
         game.watch(2)
         game.kill9()
         trial.check(ready and READY.search(game.text()), "the start after it did not get the content ready: " + last_lines(game))
@@ -353,11 +359,12 @@ class Trials:
         trial.check(not game.crashed(), "the game crashed: " + last_lines(game))
         trial.check(ready, "the content never got ready: " + last_lines(game))
         self.account_kept(trial, data_dir, game)
-        name = os.path.basename(relative)
-        # A store of the player's that was found damaged must be said, not only logged.
-        complained = [line for line in text.splitlines() if name.split(".")[0] in line and ("[Warning]" in line or "[Error]" in line)]
-        if is_player_store(relative) and complained:
-            trial.check(game.messages(), f"{relative} was damaged ({complained[0][:120]}) and the player was not told")
+        name = os.path.basename(relative).split(".")[0]
+        # A store of the player's that lost what it held must say so to the player, not only in the log.
+        lost = [line for line in text.splitlines() if name in line and LOSS.search(line)]
+        if is_player_store(relative) and lost:
+            told = [m for m in game.messages() if not m.startswith("Allow notifications")]
+            trial.check(told, f"{relative}: {lost[0][:160]} and the player was not told")
 
     # ---- Hostile content servers -----------------------------------------------------------------------------------
 
@@ -368,10 +375,24 @@ class Trials:
             shutil.rmtree(os.path.join(data_dir, "BundleCache", "scripts"), ignore_errors=True)
         server = hostile_server.Server(self.version_folder, self.version, mode, target)
         game = Game(display, data_dir, server.base)
-        seconds = 150 if mode == "trickle" else 40
-        told = game.wait_for("|".join(re.escape(m) for m in RETRY_MESSAGES + [DOWNLOAD_AGAIN]), seconds)
+        seconds = 150 if mode == "trickle" else 45
+        told_pattern = "|".join(re.escape(m) for m in RETRY_MESSAGES + [DOWNLOAD_AGAIN])
+        deadline = time.time() + seconds
+        answered = 0
+        told = False
+        while time.time() < deadline and game.alive():
+            if game.wait_for(told_pattern, 1):
+                told = True
+                break
+            # The question before a partial download: yes, download.
+            asked = [m for m in game.messages() if m.startswith(DOWNLOAD_QUESTION)]
+            if len(asked) > answered:
+                answered = len(asked)
+                time.sleep(0.5)
+                game.click_design(138, -102)
         game.watch(2)
         index_fetches = server.index_requests()
+        attempts = len(re.findall(r"Start-up step failed", game.text()))
         game.kill9()
         server.close()
         trial.check(not game.crashed(), "the game crashed: " + last_lines(game))
@@ -380,7 +401,9 @@ class Trials:
             trial.check(any(m in " ".join(game.messages()) for m in RETRY_MESSAGES) or DOWNLOAD_AGAIN in game.text(),
                         "no retry was offered")
         elapsed = time.time() - game.started
-        trial.check(index_fetches <= 2 + elapsed / 1.0 / 2, f"{index_fetches} index fetches in {elapsed:.0f} s: a loop")
+        # The HTTP stack itself may resend a GET whose connection was cut; anything like one a frame is a loop.
+        trial.check(index_fetches <= 4 * (3 + elapsed / 4), f"{index_fetches} index fetches in {elapsed:.0f} s: a loop")
+        trial.check(attempts <= 3 + elapsed / 4, f"{attempts} failed attempts in {elapsed:.0f} s: no growing pause")
         trial.check(game.peak_rss_mb < PEAK_RSS_LIMIT_MB, f"peak memory {game.peak_rss_mb} MB")
         good = hostile_server.Server(self.version_folder, self.version)
         recovery = self.restart_recovers(trial, display, data_dir, good.base)

@@ -12,8 +12,10 @@ namespace Engine.IO;
 /// </summary>
 internal static class PreferenceFile
 {
-    public static Dictionary<string, PreferenceValue> Load(string path)
+    /// <summary>Reads the file; <paramref name="setAside"/> tells whether it was unreadable and moved aside, so nothing was read.</summary>
+    public static Dictionary<string, PreferenceValue> Load(string path, out bool setAside)
     {
+        setAside = false;
         var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         string text;
         try
@@ -26,12 +28,14 @@ internal static class PreferenceFile
         {
             // Set aside like a corrupt file, so the first save of the empty store cannot overwrite what is still there.
             SetAside(path, exception.Message);
+            setAside = true;
             return values;
         }
 
         if (!JsonText.TryParseObject(text, out var obj, out var error))
         {
             SetAside(path, error);
+            setAside = true;
             return values;
         }
 

@@ -19,7 +19,8 @@ public sealed class PreferenceStore
     {
         FilePath = Path.GetFullPath(filePath);
         _writer = writer ?? AtomicFileWriter.Default;
-        _values = PreferenceFile.Load(FilePath);
+        _values = PreferenceFile.Load(FilePath, out var setAside);
+        WasReset = setAside;
     }
 
     /// <summary>Opens the store kept in <paramref name="dataFolder"/> under <see cref="DefaultFileName"/>.</summary>
@@ -27,6 +28,9 @@ public sealed class PreferenceStore
         new(Path.Join(dataFolder, DefaultFileName), writer);
 
     public string FilePath { get; }
+
+    /// <summary>True when the file was there but unreadable: it was set aside and the store started empty.</summary>
+    public bool WasReset { get; }
 
     /// <summary>Whether there are changes that <see cref="Save"/> has not written yet.</summary>
     public bool IsDirty { get; private set; }

@@ -104,6 +104,7 @@ public class PreferenceStoreTests
             store = PreferenceStore.OpenIn(folder.Path);
 
         Assert.Equal(0, store.Count);
+        Assert.True(store.WasReset);
         var aside = Assert.Single(folder.Names(), n => n.StartsWith(PreferenceStore.DefaultFileName + ".corrupt-", StringComparison.Ordinal));
         Assert.Equal(contents, File.ReadAllText(folder.File(aside)));
         Assert.Equal("kept", File.ReadAllText(folder.File("other.json")));
@@ -112,7 +113,9 @@ public class PreferenceStoreTests
 
         store.SetInt("fresh", 1);
         Assert.True(store.Save());
-        Assert.Equal(1, PreferenceStore.OpenIn(folder.Path).GetInt("fresh"));
+        var reopened = PreferenceStore.OpenIn(folder.Path);
+        Assert.Equal(1, reopened.GetInt("fresh"));
+        Assert.False(reopened.WasReset);
     }
 
     [Fact]
