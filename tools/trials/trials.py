@@ -311,7 +311,7 @@ class Trials:
     def restart_recovers(self, trial, display, data_dir, content=None, seconds=90):
         """A later start with a sound server: the game gets its content ready (or says what failed and offers retry)."""
         game = Game(display, data_dir, content, log_name="recovery.txt")
-        ready = game.wait_for(READY.pattern + "|" + "|".join(re.escape(m) for m in RETRY_MESSAGES), seconds)
+        ready = self.answer_questions_until(game, READY.pattern, seconds)
         game.watch(2)
         game.kill9()
         trial.check(ready and READY.search(game.text()), "the start after it did not get the content ready: " + last_lines(game))
@@ -319,6 +319,21 @@ class Trials:
         stale = [path for path in temporary_files(data_dir) if os.path.getmtime(path) < game.started]
         trial.check(not stale, f"temporary files left from before the start: {stale[:3]}")
         return game
+
+    @staticmethod
+    def answer_questions_until(game, pattern, seconds):
+        """Waits for <pattern> in the log, saying yes to the question before a partial download on the way."""
+        deadline = time.time() + seconds
+        answered = 0
+        while time.time() < deadline and game.alive():
+            if game.wait_for(pattern, 1):
+                return True
+            asked = [m for m in game.messages() if m.startswith(DOWNLOAD_QUESTION) or m.startswith(DOWNLOAD_AGAIN)]
+            if len(asked) > answered:
+                answered = len(asked)
+                time.sleep(0.5)
+                game.click_design(138, -102)
+        return False
 
     # ---- Kill -9 at random moments -------------------------------------------------------------------------------
 
@@ -376,20 +391,7 @@ class Trials:
         server = hostile_server.Server(self.version_folder, self.version, mode, target)
         game = Game(display, data_dir, server.base)
         seconds = 150 if mode == "trickle" else 45
-        told_pattern = "|".join(re.escape(m) for m in RETRY_MESSAGES + [DOWNLOAD_AGAIN])
-        deadline = time.time() + seconds
-        answered = 0
-        told = False
-        while time.time() < deadline and game.alive():
-            if game.wait_for(told_pattern, 1):
-                told = True
-                break
-            # The question before a partial download: yes, download.
-            asked = [m for m in game.messages() if m.startswith(DOWNLOAD_QUESTION)]
-            if len(asked) > answered:
-                answered = len(asked)
-                time.sleep(0.5)
-                game.click_design(138, -102)
+        told = self.answer_questions_until(game, "|".join(re.escape(m) for m in RETRY_MESSAGES + [DOWNLOAD_AGAIN]), seconds)
         game.watch(2)
         index_fetches = server.index_requests()
         attempts = len(re.findall(r"Start-up step failed", game.text()))
