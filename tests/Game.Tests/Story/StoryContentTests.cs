@@ -47,7 +47,8 @@ public class StoryContentTests
                 var group = line.SELECT.GROUP_CODE;
                 Assert.True(offered.Add(group), $"choice group {group} is offered twice");
                 var options = table.FindAll(r => r.GROUP_CODE == group);
-                Assert.True(options.Count >= 2, $"{row.DIRECTION_FILE} line {line.INDEX} offers group {group} with {options.Count} options");
+                // The choice layer lays its options out as a staircase that holds three on screen.
+                Assert.True(options.Count is >= 2 and <= 3, $"{row.DIRECTION_FILE} line {line.INDEX} offers group {group} with {options.Count} options");
                 var tags = new HashSet<int>();
                 foreach (var option in options)
                 {

@@ -134,22 +134,31 @@ public sealed class SpecialSelectorScene : ScreenScene
 public sealed class DiaryScene : ScreenScene
 {
     private bool _puzzle;
+    private bool _juniper;
 
     public override string Name => "diary";
 
-    public override string Description => "the diary on Oren's info page (--puzzle: the puzzle page)";
+    public override string Description => "the diary on Oren's info page (--puzzle: the puzzle page; --juniper: the fiddler's page)";
 
     public override bool Configure(List<string> args, Func<string, bool> saveScreenshot, out bool exitNow, out string error)
     {
         _puzzle = args.Remove("--puzzle");
+        _juniper = args.Remove("--juniper");
         return base.Configure(args, saveScreenshot, out exitNow, out error);
     }
 
     protected override float Show(Node root)
     {
         Game.Push<UIDiary>(Constants.kPREFAB_UI_DIARY);
+        var diary = Game.GetObject<UIDiary>()!;
         if (_puzzle)
-            Game.GetObject<UIDiary>()!.OnTouchPuzzle();
+            diary.OnTouchPuzzle();
+        if (_juniper)
+        {
+            diary.Tabs[^1].UpdateActiveUI();
+            diary.Refresh();
+        }
+
         return 0.5f;
     }
 }

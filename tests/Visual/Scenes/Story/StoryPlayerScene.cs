@@ -25,7 +25,7 @@ namespace Visual;
 /// <summary>
 /// The demo story played by the game's own story player: the repository's content loaded as bundles, a new guest of
 /// the local game service (in a throw-away data folder), the prologue from the name input through its logo and
-/// choices, then the first main episode up to its choices with a price and a video. It reads by itself, a line at a
+/// choices, then the first main episode up to its choices with a price and a story object. It reads by itself, a line at a
 /// time, and with <c>--shots DIR</c> saves pictures of the name input, the logo, a line typing under its name plate,
 /// the auto mode, the backlog, the prologue's choices, the priced choices (the free one made to ask for a story object)
 /// and that object's popup, then closes. <c>--screenshot PATH</c> saves the line typing under its name plate and closes.
@@ -36,15 +36,28 @@ public sealed class StoryPlayerScene : IConfigurableScene, IMomentScene
 
     private string? m_ShotFolder;
     private string? m_MomentPath;
+    private int m_Episode;
     private Func<string, bool> m_Save = _ => false;
 
     public string Name => "story-player";
 
-    public string Description => "the prologue and the first episode played by the story player against the local game service (--shots DIR)";
+    public string Description => "the prologue and the first episode played by the story player against the local game service (--shots DIR; --episode N: episode N after the prologue, up to its choices)";
 
     public bool Configure(List<string> args, Func<string, bool> saveScreenshot, out bool exitNow, out string error)
     {
         (exitNow, error, m_Save) = (false, "", saveScreenshot);
+        var episode = args.IndexOf("--episode");
+        if (episode >= 0)
+        {
+            if (episode + 1 >= args.Count || !int.TryParse(args[episode + 1], out m_Episode))
+            {
+                error = "--episode needs an episode index.";
+                return false;
+            }
+
+            args.RemoveRange(episode, 2);
+        }
+
         var at = args.IndexOf("--shots");
         if (at < 0)
             return true;
@@ -75,6 +88,7 @@ public sealed class StoryPlayerScene : IConfigurableScene, IMomentScene
             // The stage's stand-in account; the story starts once the guest's own account has replaced it.
             driver.StandIn = DataManager.Instance.UserData;
             driver.ShotFolder = m_ShotFolder;
+            driver.Episode = m_Episode;
             driver.MomentPath = m_MomentPath;
             driver.Save = m_Save;
             NetworkManager.Instance.ReqGetServerData(failed =>
@@ -111,6 +125,9 @@ public sealed class StoryPlayerScene : IConfigurableScene, IMomentScene
         public object? StandIn { get; set; }
 
         public string? ShotFolder { get; set; }
+
+        /// <summary>An episode to play after the prologue instead of the next one (as the rooms play a gift episode); 0 for none.</summary>
+        public int Episode { get; set; }
 
         /// <summary>Where the one picture of <c>--screenshot</c> goes: the line typing under its name plate.</summary>
         public string? MomentPath { get; set; }
@@ -179,8 +196,27 @@ public sealed class StoryPlayerScene : IConfigurableScene, IMomentScene
             if (game.GetObject<UISelect>() is { } select && select.CacheNode.ActiveSelf && select.Slots.Count > 0)
             {
                 var episode = story.GetCurrentDirectionData()?.INDEX ?? 0;
-                if (Shot(episode == 101 ? "07-priced-choices" : $"06-choices-{episode}", 0.8f))
+                var line = story.GetCurrentIndex();
+                var shot = episode == 101 ? "07-priced-choices" : episode == Episode && Episode != 0 ? $"06-choices-{episode}-{line}" : $"06-choices-{episode}";
+                if (Shot(shot, 0.8f))
                     return;
+                // The chosen episode was not started with the service, which pays no rewards for it: its choices are
+                // passed by going into the first option's branch, and the scene closes after the last of them.
+                if (Episode != 0 && episode == Episode)
+                {
+                    if (!HasChoiceAfter(story, line))
+                    {
+                        Close();
+                        return;
+                    }
+
+                    var branch = select.Slots[0].GetData()!.BUTTON_INDEX + 1;
+                    select.Hide();
+                    story.MoveToSelect(line, branch);
+                    m_Wait = 0.5f;
+                    return;
+                }
+
                 if (episode == 101)
                 {
                     var needing = select.Slots.FirstOrDefault(s => s.GetState() == GameAssembly::UISelectSlot.kSTATE.NeedObject);
@@ -211,8 +247,17 @@ public sealed class StoryPlayerScene : IConfigurableScene, IMomentScene
 
             if (!story.IsPlay())
             {
-                if (!story.IsFinishAction && !game.HasKey<UIStoryOption>() && m_Episodes < 2)
+                if (!story.IsFinishAction && !game.HasKey<UIStoryOption>() && m_Episodes == 1 && Episode != 0)
+                {
+                    m_Episodes++;
+                    story.EnterGiftStory(story.GetDirectionData(Episode));
+                    m_Wait = 0.4f;
+                }
+                else if (!story.IsFinishAction && !game.HasKey<UIStoryOption>() && m_Episodes < 2)
+                {
                     Enter(story);
+                }
+
                 return;
             }
 
@@ -220,6 +265,17 @@ public sealed class StoryPlayerScene : IConfigurableScene, IMomentScene
         }
 
         protected override void OnQuit() => Services?.Dispose();
+
+        private static bool HasChoiceAfter(StoryManager story, int line)
+        {
+            for (var next = line + 1; story.TryGetStoryData(next, out var data); next++)
+            {
+                if (data.SELECT.GROUP_CODE != 0)
+                    return true;
+            }
+
+            return false;
+        }
 
         private void Enter(StoryManager story)
         {
