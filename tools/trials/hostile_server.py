@@ -2,6 +2,7 @@
 
 The mode applies to one target: the bundle index ("index") or one bundle ("bundle", the scripts bundle). Modes:
   none      serve the files as they are
+  slow      serve every file at about 2 MB/s (a download that takes a while, to be killed in the middle)
   errors    404 for the target
   500       HTTP 500 for the target
   reset     close the connection without an answer
@@ -101,7 +102,7 @@ def make_handler(site, requests):
             name = self.path.rsplit("/", 1)[-1]
             requests.append((time.time(), name))
             data = site.files.get(name)
-            mode = site.mode if site.is_target(name) else "none"
+            mode = site.mode if site.is_target(name) or site.mode == "slow" else "none"
             if data is None or mode == "errors":
                 return self.answer(404, b"not found")
             if mode == "500":
@@ -131,6 +132,14 @@ def make_handler(site, requests):
                 self.send_header("Transfer-Encoding", "chunked")
                 self.end_headers()
                 return self.zeros(chunked=True)
+            if mode == "slow" and data is not None:
+                self.send_response(200)
+                self.send_header("Content-Length", str(len(data)))
+                self.end_headers()
+                for start in range(0, len(data), 64 * 1024):
+                    self.wfile.write(data[start:start + 64 * 1024])
+                    time.sleep(0.03)
+                return
             return self.answer(200, data)
 
         def zeros(self, chunked):

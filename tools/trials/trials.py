@@ -72,6 +72,8 @@ class Game:
     """One run of the game; its log is kept beside the data folder."""
 
     binary = ""
+    # A copy of content/ taken at the start, so a checkout that changes meanwhile changes no trial.
+    content_source = ""
 
     def __init__(self, display, data_dir, content=None, log_name="log.txt"):
         self.display = display
@@ -82,6 +84,8 @@ class Game:
             args += ["--content", content]
         env = dict(os.environ, DISPLAY=display.name)
         env.pop("VORELLE_CONTENT_URL", None)
+        if Game.content_source:
+            env["VORELLE_CONTENT_SOURCE"] = Game.content_source
         self.log = open(self.log_path, "w")
         self.process = subprocess.Popen(args, cwd=REPO, env=env, stdout=self.log, stderr=subprocess.STDOUT)
         self.peak_rss_mb = 0
@@ -203,9 +207,10 @@ def damage(path, how):
 # ---- The trials -------------------------------------------------------------------------------------------------
 
 class Trial:
-    def __init__(self, kind, name):
+    def __init__(self, kind, name, number=0):
         self.kind = kind
         self.name = name
+        self.number = number
         self.faults = []
 
     def check(self, condition, fault):
@@ -339,11 +344,14 @@ class Trials:
 
     def kill_first_download(self, trial, display):
         data_dir = self.folder(trial.name)
-        server = hostile_server.Server(self.version_folder, self.version) if random.random() < 0.5 else None
+        # Half over a slow server (about 12 s for the whole content), half from the default content being built.
+        server = hostile_server.Server(self.version_folder, self.version, "slow") if trial.number % 2 == 0 else None
         content = server.base if server else None
         game = Game(display, data_dir, content)
-        time.sleep(random.uniform(0.3, 5.0))
+        time.sleep(random.uniform(1.0, 14.0) if server else random.uniform(0.2, 3.0))
+        downloading = not READY.search(game.text())
         game.kill9()
+        trial.name += " (mid-download)" if downloading else " (after)"
         recovery = self.restart_recovers(trial, display, data_dir, content)
         trial.check(recovery is not None and recovery.peak_rss_mb < PEAK_RSS_LIMIT_MB, f"peak memory {recovery.peak_rss_mb} MB")
         if server:
@@ -460,11 +468,14 @@ def main():
     parser.add_argument("--kills", type=int, default=20, help="kill trials of each kind")
     parser.add_argument("--quick", action="store_true", help="one damage way per file and fewer kills")
     parser.add_argument("--keep", help="keep the data folders and logs in this folder")
+    parser.add_argument("--only", help="run only the trial kinds whose name contains this text")
     args = parser.parse_args()
 
     root = args.keep or tempfile.mkdtemp(prefix="vorelle-trials-")
     os.makedirs(root, exist_ok=True)
     Game.binary = build_game(os.path.join(root, "game"))
+    Game.content_source = os.path.join(root, "content")
+    shutil.copytree(os.path.join(REPO, "content"), Game.content_source, copy_function=shutil.copy2)
     trials = Trials(args.workers, root)
     try:
         print("Playing a first run to make a played data folder ...", flush=True)
@@ -473,7 +484,7 @@ def main():
         ways = ["garbage"] if args.quick else ["truncate", "zero", "garbage", "flip"]
         jobs = []
         for i in range(kills):
-            jobs.append((Trial("kill -9 during the first download", f"first-{i}"), trials.kill_first_download))
+            jobs.append((Trial("kill -9 during the first download", f"first-{i}", i), trials.kill_first_download))
             jobs.append((Trial("kill -9 during play", f"play-{i}"), trials.kill_during_play))
         for relative in damage_targets(trials.template):
             for how in ways:
@@ -485,6 +496,8 @@ def main():
                 jobs.append((Trial(f"hostile server: {mode}", f"{mode}-{target}"),
                              lambda t, d, m=mode, g=target: trials.hostile(t, d, m, g)))
         jobs.append((Trial("hostile server: zip bomb", "zipbomb-bundle"), lambda t, d: trials.hostile(t, d, "zipbomb", "bundle")))
+        if args.only:
+            jobs = [job for job in jobs if args.only in job[0].kind]
         random.shuffle(jobs)
         with concurrent.futures.ThreadPoolExecutor(args.workers) as pool:
             for future in [pool.submit(trials.run, trial, body) for trial, body in jobs]:
