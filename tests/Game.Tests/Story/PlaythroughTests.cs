@@ -57,9 +57,14 @@ public sealed class PlaythroughTests : IDisposable
             story.EnterEnding(null, offered);
             PlayEpisode(story, character);
             played.Add(ending);
-            m_Scene.Host.StepFrames(2);
-            if (GameManager.Instance.HasKey<UIEndingIllust>())
-                GameManager.Instance.Pop<UIEndingIllust>();
+
+            // The story ends on the picture of the character whose ending it was.
+            Assert.True(PumpUntil(() => GameManager.Instance.HasKey<UIEndingIllust>()), $"ending {ending} shows no ending picture");
+            var picture = GameManager.Instance.GetObject<UIEndingIllust>()!.m_Texture!;
+            var expected = TableManager.Instance.GetCharacterData(character)!.REPLAY[0].IMAGE_NAME;
+            Assert.True(picture.Enabled && picture.Texture?.Name.Contains(expected, StringComparison.Ordinal) == true,
+                $"ending {ending} ends on '{picture.Texture?.Name}', not on {expected}");
+            GameManager.Instance.Pop<UIEndingIllust>();
 
             Assert.Equal(round + 1, data.UserData!.STORY.ROUND);
             Assert.Equal(0, data.UserData.STORY.SCENE_NUMBER);
@@ -236,6 +241,7 @@ public sealed class PlaythroughTests : IDisposable
         foreach (var path in StoryTemplates.Paths)
             Engine.Templates.TemplateRegistry.Shared.Unregister(path);
         StoryTemplates.Register();
+        EndingTemplates.Register();
         StoryManager.Instance.LoadDefaultResources();
         // This installation has asked for its store review before, so none opens over the story after the prologue.
         PreferenceManager.Instance.SaveInt(AppReviewManager.kPREFS_KEY_APP_REVIEW, 1);
