@@ -26,6 +26,25 @@ public abstract class BasedPacket
     public virtual void DisposePacket() => m_OnProgress = null;
 
     /// <summary>
+    /// Whether the queue may start this packet in the same frame as the one before it completed, while the queue's
+    /// time in that frame lasts, rather than on a later frame: for packets that mostly wait on local work.
+    /// </summary>
+    protected internal virtual bool MayStartInSameFrame => false;
+
+    /// <summary>
+    /// Called while the packet waits its turn a few places back in the queue: work that needs nothing but local files
+    /// may start ahead here, so the packet is quick when its turn comes. The results are still reported in turn.
+    /// </summary>
+    protected internal virtual void Prepare()
+    {
+    }
+
+    /// <summary>Called when the queue drops the packet unrun (an error reset): anything started in <see cref="Prepare"/> is let go.</summary>
+    protected internal virtual void Unprepare()
+    {
+    }
+
+    /// <summary>
     /// Calls the progress handler. One that throws is logged and dropped, so a faulty listener can neither end the
     /// packet's routine before its completion nor fill the log frame after frame.
     /// </summary>

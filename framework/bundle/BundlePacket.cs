@@ -7,6 +7,7 @@ namespace Vorelle;
 /// The shared run of the bundle packets: wait until the bundle cache is ready, then fetch the bundle at the packet's
 /// address through the cache (from the cache when that version is stored, else downloaded, checked against its hash
 /// and stored), reporting progress each frame. A result handler that throws is logged and the packet still completes.
+/// Bundle packets may follow one another within a frame (see <see cref="PacketManager"/>).
 /// </summary>
 public abstract class BundlePacket : BasedPacket
 {
@@ -15,8 +16,11 @@ public abstract class BundlePacket : BasedPacket
     protected BundleHash m_Hash;
     protected bool m_IsAutoRelease = true;
     protected long m_MaxBytes;
+    private BundleRequest? m_Prepared;
 
     protected BundlePacket(string bundleName) => m_BundleName = bundleName;
+
+    protected internal override bool MayStartInSameFrame => true;
 
     /// <summary>The most a download of this bundle may bring; 0 leaves the cache's own ceiling.</summary>
     public void SetSizeLimit(long maxBytes) => m_MaxBytes = Math.Max(0, maxBytes);
@@ -36,7 +40,22 @@ public abstract class BundlePacket : BasedPacket
         while (!cache.IsReady)
             yield return null;
 
-        var request = cache.Request(m_Path, m_BundleName, m_Hash, m_CRC, m_MaxBytes);
+        // A version opened ahead is taken when it opened; one that did not (damaged since) is fetched the usual way.
+        var request = m_Prepared;
+        if (request is not null)
+        {
+            // Still the packet's to let go while it waits (an error reset stops this routine).
+            while (!request.IsDone)
+                yield return null;
+            m_Prepared = null;
+            if (request.Error.Length > 0)
+            {
+                request.Abandon();
+                request = null;
+            }
+        }
+
+        request ??= cache.Request(m_Path, m_BundleName, m_Hash, m_CRC, m_MaxBytes);
         while (!request.IsDone)
         {
             InvokeProgress(request.Progress);
@@ -44,6 +63,25 @@ public abstract class BundlePacket : BasedPacket
         }
 
         finish(request);
+    }
+
+    /// <summary>Starts checking and opening the cached version ahead of the packet's turn; nothing when it is not cached.</summary>
+    protected void OpenCachedAhead()
+    {
+        if (m_Prepared is null && m_Path.Length > 0)
+            m_Prepared = BundleCache.Shared.RequestCached(m_Path, m_BundleName, m_Hash, m_CRC);
+    }
+
+    protected internal override void Unprepare()
+    {
+        m_Prepared?.Abandon();
+        m_Prepared = null;
+    }
+
+    public override void DisposePacket()
+    {
+        base.DisposePacket();
+        Unprepare();
     }
 
     /// <summary>Runs the result handler; one that throws is logged, so the packet still reaches its completion.</summary>
@@ -116,6 +154,9 @@ public sealed class BundleLoadPacket(string bundleName, BundleLoadPacket.OnResul
         SetHash(hash);
         SetBundleAutoRelease(false);
     }
+
+    /// <summary>A cached bundle is checked and opened off the main thread while the packets before it run.</summary>
+    protected internal override void Prepare() => OpenCachedAhead();
 
     public override IEnumerator Execute(Action callback) => Fetch(request =>
     {

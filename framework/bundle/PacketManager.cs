@@ -8,6 +8,12 @@ namespace Vorelle;
 /// first; each packet starts on a frame after the previous one completed. <see cref="OnConnect"/> is raised with true
 /// at the start of every packet and with false only when the queue runs empty, at an error reset, or at disposal.
 /// <para>
+/// Bundle packets are the exception to the frame between packets: one may start in the frame its predecessor completed,
+/// as long as the queue has spent less than <see cref="SameFrameBudgetSeconds"/> of that frame, so a few hundred cached
+/// bundles open in a few frames rather than one frame each; and the few packets next in line are prepared ahead (a
+/// cached bundle is checked and opened off the main thread while the ones before it are reported).
+/// </para>
+/// <para>
 /// Listeners never stall the queue: an <see cref="OnConnect"/> subscriber that throws is logged and the others are
 /// still called, and a packet whose routine throws or ends without calling its completion is completed here, so the
 /// busy flag is cleared on every path.
@@ -17,12 +23,21 @@ public sealed class PacketManager : SingletonComponent<PacketManager>
 {
     public delegate void OnConnectHandler(bool connected);
 
+    /// <summary>How much of one frame the queue may spend starting packets back to back.</summary>
+    public const double SameFrameBudgetSeconds = 0.004;
+
+    /// <summary>How many packets behind the running one are prepared ahead.</summary>
+    public const int PrepareAhead = 8;
+
     private readonly Queue<BasedPacket> m_Queue = new();
     private bool m_IsDownloading;
     private bool m_IsError;
     private float m_ExecuteTime;
     private RoutineHandle? m_Running;
     private int m_Generation;
+    private double m_FrameStart = double.NegativeInfinity;
+    private bool m_Starting;
+    private bool m_FollowPending;
 
     public static event OnConnectHandler? OnConnect;
 
@@ -40,7 +55,7 @@ public sealed class PacketManager : SingletonComponent<PacketManager>
     {
         m_IsError = true;
         StopCurrent();
-        m_Queue.Clear();
+        DropQueued();
         RaiseConnect(false);
         m_IsDownloading = false;
         m_IsError = false;
@@ -52,15 +67,50 @@ public sealed class PacketManager : SingletonComponent<PacketManager>
         RaiseConnect(false);
         OnConnect = null;
         StopCurrent();
-        m_Queue.Clear();
+        DropQueued();
         base.DisposeObject();
     }
 
     protected override void OnUpdate()
     {
+        m_FrameStart = Time.RealtimeSinceStartup;
         if (m_IsDownloading || m_Queue.Count == 0 || m_IsError)
             return;
         StartNext();
+        StartFollowing();
+    }
+
+    /// <summary>
+    /// Starts the packets that may follow in this frame, one after another, while the frame's budget lasts. A packet
+    /// that completes while this runs (inside its own start) only marks that the loop goes on, so a long run of quick
+    /// packets does not nest one start inside another.
+    /// </summary>
+    private void StartFollowing()
+    {
+        if (m_Starting)
+        {
+            m_FollowPending = true;
+            return;
+        }
+
+        m_Starting = true;
+        try
+        {
+            do
+            {
+                m_FollowPending = false;
+                if (m_IsDownloading || m_IsError || m_Queue.Count == 0 || !m_Queue.Peek().MayStartInSameFrame)
+                    return;
+                if (Time.RealtimeSinceStartup - m_FrameStart >= SameFrameBudgetSeconds)
+                    return;
+                StartNext();
+            }
+            while (m_FollowPending);
+        }
+        finally
+        {
+            m_Starting = false;
+        }
     }
 
     // Apart from OnUpdate: the completion's closure would otherwise be allocated at the top of every frame's call.
@@ -73,7 +123,48 @@ public sealed class PacketManager : SingletonComponent<PacketManager>
         RaiseConnect(true);
         if (generation != m_Generation)
             return;
-        m_Running = StartRoutine(Run(packet, generation));
+        PrepareNext();
+        var running = StartRoutine(Run(packet, generation));
+        // A packet that completed inside its own start has already let the next one in.
+        if (generation == m_Generation)
+            m_Running = running;
+    }
+
+    /// <summary>Lets the few packets behind the running one start what they can do ahead.</summary>
+    private void PrepareNext()
+    {
+        var index = 0;
+        foreach (var queued in m_Queue)
+        {
+            if (index++ > PrepareAhead)
+                break;
+            try
+            {
+                queued.Prepare();
+            }
+            catch (Exception exception)
+            {
+                VDebug.LogError($"The packet '{queued.GetPath()}' could not prepare: {exception.Message}");
+            }
+        }
+    }
+
+    /// <summary>Empties the queue; packets that never ran let go of what they prepared.</summary>
+    private void DropQueued()
+    {
+        foreach (var queued in m_Queue)
+        {
+            try
+            {
+                queued.Unprepare();
+            }
+            catch (Exception exception)
+            {
+                VDebug.LogError($"The packet '{queued.GetPath()}' could not be dropped: {exception.Message}");
+            }
+        }
+
+        m_Queue.Clear();
     }
 
     /// <summary>The packet's routine, step by step; whatever way it ends, the packet is completed once.</summary>
@@ -133,6 +224,8 @@ public sealed class PacketManager : SingletonComponent<PacketManager>
 
         if (m_Queue.Count == 0)
             RaiseConnect(false);
+        else
+            StartFollowing();
     }
 
     private void StopCurrent()

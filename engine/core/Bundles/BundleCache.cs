@@ -110,6 +110,19 @@ public sealed class BundleCache
         return BundleRequest.Download(this, url, name!, hash, crc, path, DownloadOptions(maxBytes));
     }
 
+    /// <summary>
+    /// Checks and opens the cached version <paramref name="hash"/> of bundle <paramref name="name"/> off the main thread,
+    /// without ever downloading: null when that version is not in the cache; a request that fails when it is damaged
+    /// (a <see cref="Request"/> then fetches it again). For opening bundles ahead of their turn.
+    /// </summary>
+    public BundleRequest? RequestCached(string url, string? name, BundleHash hash, uint crc = 0)
+    {
+        EnsureReady();
+        if (hash.IsZero || !TryGetPath(name, hash, out var path, out _) || !File.Exists(path))
+            return null;
+        return BundleRequest.FromCache(this, url, name!, hash, crc, path, RequestOptions, repair: false);
+    }
+
     private WebRequestOptions DownloadOptions(long maxBytes)
     {
         var cap = maxBytes > 0 ? Math.Min(maxBytes, WebRequestOptions.MaxBytesCeiling) : WebRequestOptions.MaxBytesCeiling;

@@ -32,6 +32,7 @@ public sealed class BundleRequest : IAsyncOperation, IDisposable
     private readonly Lock _lock = new();
     private bool _storing;
     private bool _released;
+    private bool _repair = true;
     private volatile bool _done;
     private string _error = "";
     private AssetBundle? _bundle;
@@ -99,6 +100,23 @@ public sealed class BundleRequest : IAsyncOperation, IDisposable
         Finish(null, "The bundle request was released before it finished.", log: false);
     }
 
+    /// <summary>
+    /// Releases a request whose bundle nobody will take (one made ahead and then not needed): the bundle is unloaded
+    /// whether it is open already or opens later.
+    /// </summary>
+    public void Abandon()
+    {
+        AssetBundle? opened;
+        lock (_lock)
+        {
+            opened = _done && !_released ? _bundle : null;
+            _bundle = _done ? null : _bundle;
+        }
+
+        Dispose();
+        opened?.Unload(unloadAssets: true);
+    }
+
     internal static BundleRequest Failed(string url, string name, BundleHash hash, string error)
     {
         var request = new BundleRequest(url, name, hash, null, null, 0, "");
@@ -106,10 +124,13 @@ public sealed class BundleRequest : IAsyncOperation, IDisposable
         return request;
     }
 
-    /// <summary>A cached version: checked and opened off the main thread, downloaded again when its bytes are damaged.</summary>
-    internal static BundleRequest FromCache(BundleCache cache, string url, string name, BundleHash hash, uint crc, string path, WebRequestOptions options)
+    /// <summary>
+    /// A cached version: checked and opened off the main thread, downloaded again when its bytes are damaged; with
+    /// <paramref name="repair"/> off a damaged version only fails the request (and stays where it is for a repairing one).
+    /// </summary>
+    internal static BundleRequest FromCache(BundleCache cache, string url, string name, BundleHash hash, uint crc, string path, WebRequestOptions options, bool repair = true)
     {
-        var request = new BundleRequest(url, name, hash, cache, options, crc, path) { _checkingCache = true };
+        var request = new BundleRequest(url, name, hash, cache, options, crc, path) { _checkingCache = true, _repair = repair };
         _ = Task.Run(request.OpenCached);
         return request;
     }
@@ -140,6 +161,13 @@ public sealed class BundleRequest : IAsyncOperation, IDisposable
             var bundle = AssetBundle.Open(Name, _path, out var error);
             _checkingCache = false;
             Finish(bundle, bundle is null ? $"The cached bundle \"{Name}\" ({Hash}) cannot be opened: {error}" : "");
+            return;
+        }
+
+        if (!_repair)
+        {
+            _checkingCache = false;
+            Finish(null, $"The cached bundle \"{Name}\" is damaged.", log: false);
             return;
         }
 
@@ -233,6 +261,7 @@ public sealed class BundleRequest : IAsyncOperation, IDisposable
 
         if (log && error.Length > 0)
             LogWarning(error);
+        _world?.WakeUp();
     }
 
     // Checks and stores run on the thread pool; the line is written on the main thread of the world that asked.

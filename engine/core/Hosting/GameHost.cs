@@ -144,7 +144,7 @@ public sealed class GameHost : IDisposable
     public int Run(HostRunOptions options)
     {
         Prime();
-        var pacer = new FramePacer(World.Clock);
+        var pacer = new FramePacer(World.Clock, World.WaitForWakeUp);
         while (Iterate())
         {
             if (options.Frames > 0 && FramesRun >= options.Frames)

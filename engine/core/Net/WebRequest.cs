@@ -134,6 +134,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         if (error.Length == 0)
             Volatile.Write(ref _progress, 1f);
         _done = true;
+        _world?.WakeUp();
 
         if (log && error.Length > 0)
         {

@@ -25,6 +25,7 @@ public sealed class World
     private readonly List<Component> _pendingComponentDestroys = [];
     private readonly List<IDrawSource> _drawSources = [];
     private readonly ConcurrentQueue<Action> _posted = new();
+    private readonly ManualResetEventSlim _wake = new(false, spinCount: 0);
     private Component[] _iteration = new Component[64];
     private List<Component>? _creationBatch;
     private int _creationBatchDepth;
@@ -76,8 +77,25 @@ public sealed class World
     /// <summary>Asks the host to end the loop after the current frame; quit callbacks run first.</summary>
     public void RequestQuit() => IsQuitRequested = true;
 
-    /// <summary>Queues work from any thread to run on the main thread at the start of the next frame.</summary>
-    public void Post(Action action) => _posted.Enqueue(action);
+    /// <summary>
+    /// Queues work from any thread to run on the main thread at the start of the next frame; from another thread it
+    /// also wakes the host (<see cref="WakeUp"/>), so that frame comes as soon as it may.
+    /// </summary>
+    public void Post(Action action)
+    {
+        _posted.Enqueue(action);
+        if (t_current != this)
+            _wake.Set();
+    }
+
+    /// <summary>
+    /// Tells the host that background work the game waits on has finished, so the next frame may start now instead of
+    /// after the rest of this frame's slot. Any thread; for work that ends off the main thread.
+    /// </summary>
+    public void WakeUp() => _wake.Set();
+
+    /// <summary>For the host's frame pacer: waits up to <paramref name="timeout"/> for a wake-up since this frame began; true when one came.</summary>
+    public bool WaitForWakeUp(TimeSpan timeout) => _wake.Wait(timeout);
 
     public void AddDrawSource(IDrawSource source)
     {
@@ -128,6 +146,8 @@ public sealed class World
     public void RunFrame(double rawDeltaSeconds, RawInput input)
     {
         using var _ = MakeCurrent();
+        // Work that ends from here on wakes the wait after this frame.
+        _wake.Reset();
         var delta = Time.BeginFrame(rawDeltaSeconds);
 
         while (_posted.TryDequeue(out var action))
