@@ -49,12 +49,16 @@ public static class DesktopEntry
         DataFolder.Current = DataFolder.Resolve(options.DataDirectory);
         // Whatever a kill left half-written in the last run is of no use to anyone.
         AtomicFileWriter.SweepTemporaryFiles(DataFolder.Current);
-        ContentAddress.Resolve(options.ContentAddress);
-        using var services = LocalGameServiceHost.Start(DataFolder.Current);
+        // Finding (or building) the content and opening the stores touch only files: they run beside the audio
+        // device's start and are both done before the first scene.
+        var content = Task.Run(() => ContentAddress.Resolve(options.ContentAddress));
+        var starting = Task.Run(() => LocalGameServiceHost.Start(DataFolder.Current));
         using var host = new GameHost(window);
         using var audio = AudioSystem.Install(RaylibAudioDevice.Open());
         Engine.Platform.Device.Clipboard = new RaylibClipboard();
         Vorelle.UtilManager.ScreenCapture = window.SaveScreenshot;
+        using var services = starting.GetAwaiter().GetResult();
+        content.GetAwaiter().GetResult();
         using (host.World.MakeCurrent())
         {
             host.Prime();

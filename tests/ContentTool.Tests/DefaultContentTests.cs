@@ -91,6 +91,32 @@ public sealed class DefaultContentTests : IDisposable
     }
 
     [Fact]
+    public void A_checked_build_is_stamped_and_a_file_changed_after_its_stamp_is_checked_and_built_again()
+    {
+        var first = DefaultContent.Ensure(_content.Source, _output);
+        var folder = new Uri(first.BaseAddress).LocalPath;
+        // Files written in the same file-time step as a stamp prove nothing: a fresh build is checked in full.
+        Assert.False(DefaultContent.HasCurrentStamp(folder));
+
+        var old = DateTime.UtcNow.AddHours(-1);
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+            File.SetLastWriteTimeUtc(file, old);
+        Assert.Equal(first with { Built = false }, DefaultContent.Ensure(_content.Source, _output));
+        Assert.True(DefaultContent.HasCurrentStamp(folder));
+
+        // Same length, new time: the stamp no longer stands for the check, which finds the damage.
+        var path = Path.Join(folder, "AOS", "7", "scripts");
+        var bytes = File.ReadAllBytes(path);
+        bytes[bytes.Length / 2] ^= 0x20;
+        File.WriteAllBytes(path, bytes);
+        Assert.False(DefaultContent.HasCurrentStamp(folder));
+
+        var second = DefaultContent.Ensure(_content.Source, _output);
+        Assert.Equal(("", true), (second.Error, second.Built));
+        Assert.True(DefaultContent.TryVerify(folder, 7, out var error), error);
+    }
+
+    [Fact]
     public void A_changed_source_is_built_again_and_the_old_build_goes()
     {
         var before = DefaultContent.Ensure(_content.Source, _output);

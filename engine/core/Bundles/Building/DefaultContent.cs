@@ -21,6 +21,8 @@ public sealed record DefaultContentResult(string Error, string BaseAddress, int 
 /// start-up, so it plays without a server. Each build lives in a folder named after a fingerprint of the source
 /// (every file's path, size and time), so an unchanged source costs one folder listing, and a changed one is built
 /// into a temporary folder and renamed into place: two processes starting at once both end with a whole build.
+/// A build is checked against its own index and manifest before it is served, and stamped when it passes; while the
+/// stamp still matches its files (see <see cref="HasCurrentStamp"/>) the check is not repeated.
 /// Older builds are deleted after a new one is in place. The game's entry point calls <see cref="Ensure"/>.
 /// </summary>
 public static class DefaultContent
@@ -35,6 +37,12 @@ public static class DefaultContent
     private const string FormatVersion = "bundles-1";
 
     private static readonly TimeSpan s_abandonedBuildAge = TimeSpan.FromMinutes(10);
+
+    // Some file systems keep file times to the second or two; a file no older than this beside its stamp proves nothing.
+    private static readonly TimeSpan s_fileTimeStep = TimeSpan.FromSeconds(2);
+
+    /// <summary>The file in a build recording what a passed check found (see <see cref="HasCurrentStamp"/>).</summary>
+    public const string StampFileName = ".checked";
 
     /// <summary>
     /// The content source: the folder named by <see cref="SourceVariable"/>, else the first "content" folder holding
@@ -77,11 +85,18 @@ public static class DefaultContent
 
             var target = Path.Join(outputRoot, Fingerprint(sourceFolder));
             var built = false;
-            if (Directory.Exists(target) && !TryVerify(target, settings.BundleVersion, out var damage))
+            if (Directory.Exists(target) && !HasCurrentStamp(target))
             {
-                // A cache of our own making: a damaged one is built again rather than served as it is.
-                Log.Warning($"The default content in {target} is damaged ({damage}); it is built again.");
-                ContentBuilder.TryDeleteFolder(target);
+                if (TryVerify(target, settings.BundleVersion, out var damage))
+                {
+                    WriteStamp(target);
+                }
+                else
+                {
+                    // A cache of our own making: a damaged one is built again rather than served as it is.
+                    Log.Warning($"The default content in {target} is damaged ({damage}); it is built again.");
+                    ContentBuilder.TryDeleteFolder(target);
+                }
             }
 
             if (!Directory.Exists(target))
@@ -143,6 +158,72 @@ public static class DefaultContent
         {
             return Fail(exception.Message, out error);
         }
+    }
+
+    /// <summary>
+    /// Whether the build's stamp still describes it: the same files with the same sizes and times as when it was last
+    /// built or checked, each older than the stamp by more than a coarse file-time step (a file written in the same
+    /// step as the stamp could have changed unseen). A current stamp stands for a <see cref="TryVerify"/> that passed,
+    /// so an unchanged build is not hashed again at every start; anything else is checked in full.
+    /// </summary>
+    public static bool HasCurrentStamp(string buildFolder)
+    {
+        var stamp = Path.Join(buildFolder, StampFileName);
+        try
+        {
+            if (!File.Exists(stamp))
+                return false;
+            var stampTime = File.GetLastWriteTimeUtc(stamp);
+            var listing = Listing(buildFolder, out var newest);
+            return newest < stampTime - s_fileTimeStep && string.Equals(File.ReadAllText(stamp), listing, StringComparison.Ordinal);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Records what the build holds now; a stamp that can't be written only means the next start checks in full.</summary>
+    private static void WriteStamp(string buildFolder)
+    {
+        var stamp = Path.Join(buildFolder, StampFileName);
+        try
+        {
+            if (!AtomicFileWriter.Default.TryWriteText(stamp, Listing(buildFolder, out _), out var error))
+                Log.Debug($"The default content's stamp could not be written: {error}");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"The default content's stamp could not be written: {exception.Message}");
+        }
+    }
+
+    /// <summary>Every file of the build but the stamp: relative path, size and time, in ordinal order.</summary>
+    private static string Listing(string buildFolder, out DateTime newest)
+    {
+        var root = Path.GetFullPath(buildFolder);
+        newest = DateTime.MinValue;
+        var files = new List<(string Relative, long Length, long Ticks)>();
+        foreach (var info in new DirectoryInfo(root).EnumerateFiles("*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 }))
+        {
+            var relative = Path.GetRelativePath(root, info.FullName).Replace('\\', '/');
+            if (relative == StampFileName)
+                continue;
+            var time = info.LastWriteTimeUtc;
+            if (time > newest)
+                newest = time;
+            files.Add((relative, info.Length, time.Ticks));
+        }
+
+        files.Sort(static (a, b) => string.CompareOrdinal(a.Relative, b.Relative));
+        var listing = new StringBuilder(FormatVersion).Append('\n');
+        foreach (var (relative, length, ticks) in files)
+        {
+            listing.Append(relative).Append('\t').Append(length.ToString(CultureInfo.InvariantCulture)).Append('\t')
+                .Append(ticks.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        }
+
+        return listing.ToString();
     }
 
     private static bool Fail(string message, out string error)
