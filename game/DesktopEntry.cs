@@ -35,6 +35,14 @@ public static class DesktopEntry
             return ExitBadArguments;
         }
 
+        DataFolder.Current = DataFolder.Resolve(options.DataDirectory);
+        // Whatever a kill left half-written in the last run is of no use to anyone.
+        AtomicFileWriter.SweepTemporaryFiles(DataFolder.Current);
+        // Finding (or building) the content and opening the stores touch only files: they run while the window and
+        // the audio device start, and are both done before the first scene.
+        var content = Task.Run(() => ContentAddress.Resolve(options.ContentAddress));
+        var starting = Task.Run(() => LocalGameServiceHost.Start(DataFolder.Current));
+
         RaylibWindow window;
         try
         {
@@ -43,16 +51,11 @@ public static class DesktopEntry
         catch (WindowUnavailableException exception)
         {
             Console.Error.WriteLine(exception.Message);
+            content.Wait();
+            starting.GetAwaiter().GetResult().Dispose();
             return ExitNoDisplay;
         }
 
-        DataFolder.Current = DataFolder.Resolve(options.DataDirectory);
-        // Whatever a kill left half-written in the last run is of no use to anyone.
-        AtomicFileWriter.SweepTemporaryFiles(DataFolder.Current);
-        // Finding (or building) the content and opening the stores touch only files: they run beside the audio
-        // device's start and are both done before the first scene.
-        var content = Task.Run(() => ContentAddress.Resolve(options.ContentAddress));
-        var starting = Task.Run(() => LocalGameServiceHost.Start(DataFolder.Current));
         using var host = new GameHost(window);
         using var audio = AudioSystem.Install(RaylibAudioDevice.Open());
         Engine.Platform.Device.Clipboard = new RaylibClipboard();
