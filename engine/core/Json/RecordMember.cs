@@ -1,63 +1,43 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine.Json;
 
 /// <summary>
 /// One serialised field or property of a record: its JSON name (the member's own name) and how to get and set it.
-/// Members of classes get compiled accessors, which makes mapping big tables several times faster than reflection;
-/// members of structs are set through reflection, which changes the boxed copy in place.
+/// Members are read and written through reflection, which the runtime makes fast after a member's first uses; compiling
+/// accessors instead cost more at start-up, where most records are mapped once, than it ever saved on the game's tables.
+/// Members of structs change the boxed copy in place.
 /// </summary>
 internal sealed class RecordMember
 {
-    private readonly Func<object, object?> _get;
-    private readonly Action<object, object?> _set;
+    private readonly FieldInfo? _field;
+    private readonly PropertyInfo? _property;
 
     public RecordMember(FieldInfo field, ValueShape value)
     {
         Name = field.Name;
         Value = value;
-        if (field.DeclaringType!.IsValueType)
-        {
-            _get = field.GetValue;
-            _set = field.SetValue;
-        }
-        else
-        {
-            (_get, _set) = Compile(field.DeclaringType, instance => Expression.Field(instance, field), field.FieldType);
-        }
+        _field = field;
     }
 
     public RecordMember(PropertyInfo property, ValueShape value)
     {
         Name = property.Name;
         Value = value;
-        if (property.DeclaringType!.IsValueType)
-        {
-            _get = property.GetValue;
-            _set = property.SetValue;
-        }
-        else
-        {
-            (_get, _set) = Compile(property.DeclaringType, instance => Expression.Property(instance, property), property.PropertyType);
-        }
+        _property = property;
     }
 
     public string Name { get; }
 
     public ValueShape Value { get; }
 
-    public object? Get(object instance) => _get(instance);
+    public object? Get(object instance) => _field is not null ? _field.GetValue(instance) : _property!.GetValue(instance);
 
-    public void Set(object instance, object? value) => _set(instance, value);
-
-    private static (Func<object, object?>, Action<object, object?>) Compile(Type declaring, Func<Expression, MemberExpression> access, Type memberType)
+    public void Set(object instance, object? value)
     {
-        var instance = Expression.Parameter(typeof(object), "instance");
-        var value = Expression.Parameter(typeof(object), "value");
-        var member = access(Expression.Convert(instance, declaring));
-        var get = Expression.Lambda<Func<object, object?>>(Expression.Convert(member, typeof(object)), instance).Compile();
-        var set = Expression.Lambda<Action<object, object?>>(Expression.Assign(member, Expression.Convert(value, memberType)), instance, value).Compile();
-        return (get, set);
+        if (_field is not null)
+            _field.SetValue(instance, value);
+        else
+            _property!.SetValue(instance, value);
     }
 }
