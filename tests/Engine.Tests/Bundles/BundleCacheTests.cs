@@ -111,6 +111,46 @@ public sealed class BundleCacheTests : IDisposable
         Assert.Equal(hashes["scripts"], BundleHash.OfFile(file));
     }
 
+    [Fact]
+    public void Opening_ahead_takes_only_an_intact_cached_version_and_never_downloads()
+    {
+        var hashes = WriteSite();
+        using var server = new ContentServer(_site);
+        var address = server.BaseAddress + "AOS/1/";
+        SiteClient.FetchAll(new BundleCache(_cacheRoot), address).Dispose();
+        server.TakeRequested();
+        var cache = new BundleCache(_cacheRoot);
+
+        Assert.Null(cache.RequestCached(address + "bg", "bg", hashes["scripts"]));
+        using (var intact = cache.RequestCached(address + "scripts", "scripts", hashes["scripts"]))
+        {
+            Assert.NotNull(intact);
+            Assert.True(SpinWait.SpinUntil(() => intact.IsDone, TimeSpan.FromSeconds(10)));
+            Assert.Equal("", intact.Error);
+            Assert.Equal("""[{"ID":1}]""", intact.Bundle!.TextOf("Scripts/ITEM.json"));
+            intact.Bundle!.Unload(unloadAssets: true);
+        }
+
+        var file = CachedFile("scripts", hashes["scripts"]);
+        var bytes = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, new byte[bytes.Length]);
+        var damaged = cache.RequestCached(address + "scripts", "scripts", hashes["scripts"]);
+        Assert.NotNull(damaged);
+        Assert.True(SpinWait.SpinUntil(() => damaged.IsDone, TimeSpan.FromSeconds(10)));
+        Assert.NotEqual("", damaged.Error);
+        damaged.Abandon();
+        Assert.Empty(server.TakeRequested());
+        Assert.True(File.Exists(file));
+
+        // The fetch in turn repairs it.
+        using var repaired = cache.Request(address + "scripts", "scripts", hashes["scripts"]);
+        Assert.True(SpinWait.SpinUntil(() => repaired.IsDone, TimeSpan.FromSeconds(10)));
+        Assert.Equal("", repaired.Error);
+        repaired.Bundle!.Unload(unloadAssets: true);
+        Assert.Equal(["AOS/1/scripts"], server.TakeRequested());
+        Assert.Equal(hashes["scripts"], BundleHash.OfFile(file));
+    }
+
     public static TheoryData<ServerFault, string> Faults() => new()
     {
         { ServerFault.Corrupt, "has the hash" },

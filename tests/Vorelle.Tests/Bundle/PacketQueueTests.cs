@@ -121,6 +121,49 @@ public class PacketQueueTests
         }
     }
 
+    /// <summary>
+    /// A packet that does its work as soon as it starts, taking <paramref name="cost"/> seconds of the scene's clock;
+    /// <paramref name="sameFrame"/> lets it follow its predecessor within a frame, as bundle packets may.
+    /// </summary>
+    private sealed class InstantPacket(FrameworkScene scene, List<long> started, bool sameFrame, double cost) : BasedPacket
+    {
+        protected override bool MayStartInSameFrame => sameFrame;
+
+        public override System.Collections.IEnumerator Execute(Action callback)
+        {
+            started.Add(scene.Host.World.Time.FrameCount);
+            scene.Host.Clock.Advance(cost);
+            callback();
+            yield break;
+        }
+    }
+
+    [Theory]
+    // Plain packets: each on a frame after the last. Bundle packets: in the frame the packet before them completed,
+    // while the queue's 4 ms of the frame last, so the third of three 3 ms packets waits for the next frame; a plain
+    // packet after them waits for the next frame as ever.
+    [InlineData("ppp", 0, new long[] { 0, 1, 2 })]
+    [InlineData("bbb", 0, new long[] { 0, 0, 0 })]
+    [InlineData("bbb", 0.003, new long[] { 0, 0, 1 })]
+    [InlineData("bbp", 0, new long[] { 0, 0, 1 })]
+    [InlineData("pbb", 0, new long[] { 0, 0, 0 })]
+    public void Bundle_packets_follow_one_another_within_a_frame_while_its_budget_lasts(string kinds, double cost, long[] frames)
+    {
+        using var scene = new FrameworkScene();
+        var queue = PacketManager.Instance;
+        scene.Host.Step();
+        var events = new List<bool>();
+        PacketManager.OnConnect += events.Add;
+        var started = new List<long>();
+        foreach (var kind in kinds)
+            queue.AddPacket(new InstantPacket(scene, started, kind == 'b', cost));
+
+        Assert.True(scene.Host.StepUntil(() => started.Count == kinds.Length && !queue.IsDownloading));
+
+        Assert.Equal(frames, started.Select(frame => frame - started[0]));
+        Assert.Equal([.. Enumerable.Repeat(true, kinds.Length), false], events);
+    }
+
     /// <summary>A packet whose routine throws after one frame, without calling its completion.</summary>
     private sealed class BrokenPacket : BasedPacket
     {
