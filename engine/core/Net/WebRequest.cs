@@ -133,9 +133,8 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         _headers = headers;
         if (error.Length == 0)
             Volatile.Write(ref _progress, 1f);
-        _done = true;
-        _world?.WakeUp();
 
+        // Queued before the request reads as done, so whoever sees the failure finds its line logged by the next frame.
         if (log && error.Length > 0)
         {
             var line = $"Web request {Method} {Url} failed: {error}";
@@ -144,6 +143,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             else
                 Log.Warning(line);
         }
+
+        _done = true;
+        _world?.WakeUp();
     }
 
     private static WebRequest Start(string method, string url, HttpContent? content, WebRequestOptions? options)

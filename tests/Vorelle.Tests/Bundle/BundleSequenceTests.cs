@@ -204,10 +204,13 @@ public class BundleSequenceTests
             var logged = new System.Collections.Concurrent.ConcurrentQueue<string>();
 
             using (Engine.Diagnostics.Log.Capture((_, line) => logged.Enqueue(line)))
+            {
                 Assert.Equal([BundleManager.kRESULT_TYPE.Error], Start(site, server.BaseAddress));
+                // The transfer's own line is logged on the main thread in a frame after it failed.
+                if (fault is ServerFault.Huge or ServerFault.Endless or ServerFault.Oversize)
+                    Assert.True(site.Scene.StepUntilDone(() => logged.Any(line => line.Contains("this request takes", StringComparison.Ordinal))));
+            }
 
-            if (fault is ServerFault.Huge or ServerFault.Endless or ServerFault.Oversize)
-                Assert.Contains(logged, line => line.Contains("this request takes", StringComparison.Ordinal));
             Assert.False(PacketManager.Instance.IsDownloading && PacketManager.Instance.QueuedCount > 0);
         }
     }
