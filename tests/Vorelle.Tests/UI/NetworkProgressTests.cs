@@ -77,10 +77,15 @@ public class NetworkProgressTests
         string? result = null;
         var packet = new TextPacket((_, text) => result = text);
         packet.SetPath(new Uri(file).AbsoluteUri);
+        // A file read may start and finish inside one frame, so the layer is looked at as each event arrives (this
+        // listener subscribed after the layer, so it hears the event once the layer has).
+        var activeOnConnect = new List<(bool Connect, bool Active)>();
+        void Record(bool connect) => activeOnConnect.Add((connect, game.IsActive<UIBaseNetworkProgress>()));
+        PacketManager.OnConnect += Record;
         PacketManager.Instance.AddPacket(packet);
-        ui.Host.Step();
-        Assert.True(game.IsActive<UIBaseNetworkProgress>());
-        Assert.True(ui.Scene.StepUntilDone(() => !game.IsActive<UIBaseNetworkProgress>()));
+        Assert.True(ui.Scene.StepUntilDone(() => result != null && !game.IsActive<UIBaseNetworkProgress>()));
+        PacketManager.OnConnect -= Record;
+        Assert.Equal([(true, true), (false, false)], activeOnConnect);
         Assert.Equal("x", result);
 
         game.Notify<UIBaseNetworkProgress>(UIBaseNetworkProgress.kNOTIFY.DisconnectDownloadProgress);
