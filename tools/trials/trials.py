@@ -180,6 +180,11 @@ def accounts(data_dir):
         return None
 
 
+def progress(document):
+    """An account without the clocks that every sign-in moves."""
+    return {key: value for key, value in document.items() if key not in ("DT", "ACTIVE_DT")}
+
+
 def temporary_files(data_dir):
     found = []
     for folder, _, files in os.walk(data_dir):
@@ -212,6 +217,7 @@ class Trial:
         self.name = name
         self.number = number
         self.faults = []
+        self.peak_rss_mb = 0
 
     def check(self, condition, fault):
         if not condition:
@@ -232,6 +238,7 @@ class Trials:
         self.version = 1
         self.template = ""
         self.uid = ""
+        self.document = {}
         self.results = []
         self.lock = threading.Lock()
 
@@ -261,6 +268,8 @@ class Trials:
         with self.lock:
             self.results.append(trial)
             state = "held" if not trial.faults else "FAILED: " + "; ".join(trial.faults)
+            if trial.peak_rss_mb:
+                state += f" (peak {trial.peak_rss_mb} MB)"
             print(f"  {trial.kind:<34} {trial.name:<44} {state}", flush=True)
 
     # ---- A played folder: content downloaded, a Google account created, the story begun --------------------------
@@ -302,6 +311,7 @@ class Trials:
             self.version = int(os.listdir(os.path.join(build, "AOS"))[0])
             self.version_folder = os.path.join(build, "AOS", str(self.version))
             self.template = data_dir
+            self.document = accounts(data_dir)[self.uid]
         finally:
             self.displays.put(display)
 
@@ -382,6 +392,14 @@ class Trials:
         trial.check(not game.crashed(), "the game crashed: " + last_lines(game))
         trial.check(ready, "the content never got ready: " + last_lines(game))
         self.account_kept(trial, data_dir, game)
+        # Nothing was played: the account must read as it was, or the player must have been told what was lost.
+        after = (accounts(data_dir) or {}).get(self.uid)
+        if after is not None and progress(after) != progress(self.document):
+            anew = after.get("CRDT") != self.document.get("CRDT")
+            changed = sorted(key for key in progress(after) if progress(after).get(key) != progress(self.document).get(key))
+            trial.check([m for m in game.messages() if not m.startswith("Allow notifications")],
+                        ("the account was made anew under the same user id" if anew else "the account's progress changed")
+                        + f" ({', '.join(changed)}) and the player was not told")
         name = os.path.basename(relative).split(".")[0]
         # A store of the player's that lost what it held must say so to the player, not only in the log.
         lost = [line for line in text.splitlines() if name in line and LOSS.search(line)]
@@ -415,6 +433,7 @@ class Trials:
         trial.check(index_fetches <= 4 * (3 + elapsed / 4), f"{index_fetches} index fetches in {elapsed:.0f} s: a loop")
         trial.check(attempts <= 3 + elapsed / 4, f"{attempts} failed attempts in {elapsed:.0f} s: no growing pause")
         trial.check(game.peak_rss_mb < PEAK_RSS_LIMIT_MB, f"peak memory {game.peak_rss_mb} MB")
+        trial.peak_rss_mb = game.peak_rss_mb
         good = hostile_server.Server(self.version_folder, self.version)
         recovery = self.restart_recovers(trial, display, data_dir, good.base)
         good.close()
