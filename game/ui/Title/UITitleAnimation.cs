@@ -167,7 +167,8 @@ public sealed class UITitleAnimation : VObject
         {
             yield return null;
             var alpha = surface.Alpha - Time.DeltaTime / m_FadeTime;
-            if (alpha <= 0f)
+            // The fade stops at the floor: a step just above zero would show the clip fainter than its rest.
+            if (alpha <= kMIN_ALPHA)
             {
                 surface.Alpha = kMIN_ALPHA;
                 break;
