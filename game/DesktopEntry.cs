@@ -66,6 +66,7 @@ public static class DesktopEntry
         {
             host.Prime();
             KeepPreferences(host.World);
+            FrameStatsProbe.AttachIfAsked(host.World, host, () => window.PixelsRedrawn);
             Initialization.RegisterTemplates = GameTemplates.RegisterAll;
             FirstScene.Build(host.World);
             return host.Run(new HostRunOptions(options.Frames, options.ScreenshotPath));

@@ -59,6 +59,9 @@ public sealed class RaylibWindow : IWindowBackend
         _renderer = new RaylibRenderer(_textures) { GlyphDrawer = _glyphs.Draw };
     }
 
+    /// <summary>View pixels drawn again so far, over all presented frames: what still frames and small changes save.</summary>
+    public long PixelsRedrawn { get; private set; }
+
     /// <summary>Draws glyph commands; set by the text renderer.</summary>
     public Action<DrawCommand>? GlyphDrawer
     {
@@ -159,6 +162,7 @@ public sealed class RaylibWindow : IWindowBackend
         Rl.BeginTextureMode(_view);
         _renderer.Render(list);
         Rl.EndTextureMode();
+        PixelsRedrawn += (long)_viewWidth * _viewHeight;
 
         var width = Rl.GetScreenWidth();
         var height = Rl.GetScreenHeight();

@@ -53,6 +53,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Frames whose picture differed from the previous one and were rendered.</summary>
     public long FramesRendered { get; private set; }
 
+    /// <summary>The clock's real time when the first picture was presented; null before that.</summary>
+    public double? FirstRenderRealSeconds { get; private set; }
+
     /// <summary>Reads the window size once before the first frame, so set-up code sees the real screen.</summary>
     public void Prime()
     {
@@ -127,6 +130,8 @@ public sealed class GameHost : IDisposable
         }
 
         _backend.Present(World.DrawList, changed);
+        if (changed && FirstRenderRealSeconds is null)
+            FirstRenderRealSeconds = World.Clock.RealSeconds;
 
         if (World.IsQuitRequested)
         {
