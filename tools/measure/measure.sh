@@ -56,8 +56,8 @@ for set in 13 113; do
   dotnet "$work/tool/ContentTool.dll" build "$work/src$set" "$work/out$set" >"$work/content$set.log" 2>&1 \
     || { cat "$work/content$set.log"; exit 1; }
 done
-bundles13=$(grep -c "bytes  " "$work/content13.log")
-bundles113=$(grep -c "bytes  " "$work/content113.log")
+bundles13=$(grep "bytes  " "$work/content13.log" | grep -vc "(manifest)")
+bundles113=$(grep "bytes  " "$work/content113.log" | grep -vc "(manifest)")
 
 say "starting Xvfb"
 Xvfb -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp >"$work/display" 2>"$work/xvfb.log" &
@@ -145,8 +145,8 @@ sample() {
   local cpu redraws area note=""
   cpu=$(awk -v a="$c0" -v b="$c1" -v hz="$clock_ticks" -v ms=$((t1 - t0)) 'BEGIN { printf "%.1f", (b - a) / hz / (ms / 1000) * 100 }')
   read -r redraws area < <(echo "$first" "$last" | awk '{ dt = ($10 - $1) / 1000; printf "%.1f %.2f\n", ($14 - $5) / dt, ($16 - $7) / dt / (720 * 1280) }')
-  [ "$mode" = tap ] && note=" (typing $(( typing_samples * 100 / (samples > 0 ? samples : 1) ))% of the time)"
-  results+=("$(printf '| %-34s | %8s | %10s | %8s |' "$name$note" "$redraws" "$area" "$cpu")")
+  [ "$mode" = tap ] && note=" (typing $(( typing_samples * 100 / (samples > 0 ? samples : 1) ))% of it)"
+  results+=("$(printf '| %-38s | %9s | %9s | %6s |' "$name$note" "$redraws" "$area" "$cpu")")
 }
 
 # ---- first run: the guest's way into the first story ----------------------------------------------------------
@@ -234,18 +234,18 @@ title113=$warm_title
 echo
 echo "Idle and typing cost (10 s each, view 720x1280, window 540x960)"
 echo
-printf '| %-34s | %8s | %10s | %8s |\n' "where" "redraws/s" "views/s" "CPU %"
-printf '|%s|%s|%s|%s|\n' "------------------------------------" "----------" "------------" "----------"
+printf '| %-38s | %9s | %9s | %6s |\n' "where" "redraws/s" "views/s" "CPU %"
+printf '|%s|%s|%s|%s|\n' "----------------------------------------" "-----------" "-----------" "--------"
 printf '%s\n' "${results[@]}"
 echo
 echo "Start-up (median of $runs warm starts, from launching the process) and memory"
 echo
-printf '| %-40s | %8s |\n' "" "value"
-printf '|%s|%s|\n' "------------------------------------------" "----------"
-printf '| %-40s | %5s ms |\n' "warm start to the first frame ($bundles13 bundles)" "$frame13"
-printf '| %-40s | %5s ms |\n' "warm start to a clickable title ($bundles13)" "$title13"
-printf '| %-40s | %5s ms |\n' "warm start to the first frame ($bundles113)" "$frame113"
-printf '| %-40s | %5s ms |\n' "warm start to a clickable title ($bundles113)" "$title113"
-printf '| %-40s | %5s MiB |\n' "RSS on the title" "$rss_title"
-printf '| %-40s | %5s MiB |\n' "RSS on a narration line (first run)" "$rss_line"
-printf '| %-40s | %5s MiB |\n' "RSS on a dialogue line (first run)" "$rss_dialogue"
+printf '| %-44s | %9s |\n' "" "value"
+printf '|%s|%s|\n' "----------------------------------------------" "-----------"
+printf '| %-44s | %6s ms |\n' "warm start to the first frame ($bundles13 bundles)" "$frame13"
+printf '| %-44s | %6s ms |\n' "warm start to a clickable title ($bundles13 bundles)" "$title13"
+printf '| %-44s | %6s ms |\n' "warm start to the first frame ($bundles113 bundles)" "$frame113"
+printf '| %-44s | %6s ms |\n' "warm start to a clickable title ($bundles113 bundles)" "$title113"
+printf '| %-44s | %5s MiB |\n' "RSS on the title" "$rss_title"
+printf '| %-44s | %5s MiB |\n' "RSS on a narration line (first run)" "$rss_line"
+printf '| %-44s | %5s MiB |\n' "RSS on a dialogue line (first run)" "$rss_dialogue"
