@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Paints a draw list into the current render target. Quads of one texture are batched together; a clip is a scissor
-/// rectangle in view pixels. Blending keeps the target's alpha opaque (separate alpha factors), so the finished view
-/// can be presented without a second blend.
+/// Paints a draw list into the current render target, all of it or only the regions that changed, at a scale from
+/// view pixels to target pixels (the window's size, so the picture is presented without scaling again). Quads of one
+/// texture are batched together; a clip is a scissor rectangle. Blending keeps the target's alpha opaque (separate
+/// alpha factors), so the finished picture can be presented without a second blend.
 /// </summary>
 internal sealed class RaylibRenderer(TextureCache textures)
 {
@@ -16,19 +17,54 @@ internal sealed class RaylibRenderer(TextureCache textures)
     private const int GlOne = 1;
     private const int GlFuncAdd = 0x8006;
 
+    private PixelRect? _region;
+    private PixelRect _cull;
+    private Vector2 _scale = Vector2.One;
+    private bool _scissored;
+
     /// <summary>Draws glyph commands; the text renderer installs itself here.</summary>
     public Action<DrawCommand>? GlyphDrawer { get; set; }
 
-    public void Render(DrawList list)
+    /// <summary>Paints the whole list over the whole target, <paramref name="scale"/> target pixels to a view pixel.</summary>
+    public void Render(DrawList list, Vector2 scale)
     {
+        _scale = scale;
+        Paint(list, null);
+    }
+
+    /// <summary>
+    /// Paints again only what lies in <paramref name="changes"/>' regions, leaving the rest of the target as it was:
+    /// each region is cleared and the commands that touch it are drawn, scissored to it.
+    /// </summary>
+    public void Render(DrawList list, DrawListChanges changes, Vector2 scale)
+    {
+        _scale = scale;
+        if (changes.Everything)
+        {
+            Paint(list, null);
+            return;
+        }
+
+        foreach (var region in changes.Regions)
+            Paint(list, region);
+    }
+
+    private void Paint(DrawList list, PixelRect? region)
+    {
+        _region = region is { } r ? ToTarget(r) : null;
+        // A command can reach a target pixel from about a target pixel away (filtering), so look a little wider.
+        if (region is { } within)
+            _cull = within.Inflate((int)MathF.Ceiling(2f / MathF.Min(_scale.X, _scale.Y)) + 1);
+        Scissor(null);
         var clear = list.ClearColor;
         Raylib_cs.Raylib.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         // Mirrored pictures (a card flip past 90 degrees) turn their quads around; they must still draw.
         Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(_scale.X, _scale.Y, 1f);
 
-        var clipped = false;
         uint batchTexture = uint.MaxValue;
         foreach (ref readonly var command in list.Commands)
         {
@@ -37,6 +73,8 @@ internal sealed class RaylibRenderer(TextureCache textures)
                 case DrawCommandKind.Quad:
                 case DrawCommandKind.MappedQuad:
                 {
+                    if (!Touches(command))
+                        break;
                     var gpu = command.TextureId == 0 ? Rlgl.GetTextureIdDefault() : textures.Resolve(command.TextureId);
                     if (gpu == 0)
                         break; // the picture is gone: draw nothing
@@ -54,6 +92,8 @@ internal sealed class RaylibRenderer(TextureCache textures)
                 }
 
                 case DrawCommandKind.Glyph:
+                    if (!Touches(command))
+                        break;
                     EndBatch(ref batchTexture);
                     GlyphDrawer?.Invoke(command);
                     break;
@@ -61,33 +101,55 @@ internal sealed class RaylibRenderer(TextureCache textures)
                 case DrawCommandKind.SetClip:
                 {
                     EndBatch(ref batchTexture);
-                    if (clipped)
-                        Raylib_cs.Raylib.EndScissorMode();
                     var c = command.Clip;
-                    var x = (int)MathF.Floor(c.X);
-                    var y = (int)MathF.Floor(c.Y);
-                    var w = Math.Max(0, (int)MathF.Ceiling(c.X + c.Z) - x);
-                    var h = Math.Max(0, (int)MathF.Ceiling(c.Y + c.W) - y);
-                    Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
-                    clipped = true;
+                    // At scale 1 as before (the covering whole pixels); scaled, the target pixels whose centres are inside.
+                    Scissor(_scale == Vector2.One
+                        ? PixelRect.Covering(c.X, c.Y, c.X + c.Z, c.Y + c.W)
+                        : PixelRect.Rounding(c.X * _scale.X, c.Y * _scale.Y, (c.X + c.Z) * _scale.X, (c.Y + c.W) * _scale.Y));
                     break;
                 }
 
                 case DrawCommandKind.ClearClip:
                     EndBatch(ref batchTexture);
-                    if (clipped)
-                        Raylib_cs.Raylib.EndScissorMode();
-                    clipped = false;
+                    Scissor(null);
                     break;
             }
         }
 
         EndBatch(ref batchTexture);
-        if (clipped)
+        Rlgl.PopMatrix();
+        if (_scissored)
             Raylib_cs.Raylib.EndScissorMode();
+        _scissored = false;
         Raylib_cs.Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Clips to <paramref name="clip"/> (target pixels) within the region being painted (no clip: the region, or nothing).</summary>
+    private void Scissor(PixelRect? clip)
+    {
+        var rect = (clip, _region) switch
+        {
+            ({ } c, { } r) => c.Intersect(r),
+            ({ } c, null) => c,
+            (null, { } r) => r,
+            _ => (PixelRect?)null,
+        };
+
+        if (_scissored)
+            Raylib_cs.Raylib.EndScissorMode();
+        _scissored = rect is not null;
+        if (rect is { } on)
+            Raylib_cs.Raylib.BeginScissorMode(on.X, on.Y, on.Width, on.Height);
+    }
+
+    private bool Touches(in DrawCommand command) =>
+        _region is null || !DrawListChanges.Box(command).Intersect(_cull).IsEmpty;
+
+    /// <summary>The target pixels covering a rectangle of view pixels.</summary>
+    private PixelRect ToTarget(PixelRect view) => _scale == Vector2.One
+        ? view
+        : PixelRect.Covering(view.X * _scale.X, view.Y * _scale.Y, view.Right * _scale.X, view.Bottom * _scale.Y);
 
     private static void EndBatch(ref uint batchTexture)
     {

@@ -12,9 +12,10 @@ public sealed class WindowUnavailableException(string message) : Exception(messa
 
 /// <summary>
 /// The desktop window: the view (the design area, extended on the long axis as <see cref="ScreenFit"/> says) is drawn
-/// into a render texture and presented letterboxed. The mouse is one touch (y flipped to a bottom-left origin),
-/// Escape is the back key and never quits, the close button quits through the host. A frame whose draw list did not
-/// change is not rendered again: input is still polled, the last picture stays on screen.
+/// at the window's resolution into a picture kept between frames and presented letterboxed (<see cref="ViewPresenter"/>).
+/// The mouse is one touch (y flipped to a bottom-left origin), Escape is the back key and never quits, the close button
+/// quits through the host. A frame whose draw list did not change is not rendered again (input is still polled, the
+/// last picture stays on screen); one that changed in a few places paints only those again.
 /// </summary>
 public sealed class RaylibWindow : IWindowBackend
 {
@@ -29,9 +30,7 @@ public sealed class RaylibWindow : IWindowBackend
     private readonly RaylibRenderer _renderer;
     private readonly X11ButtonEvents _buttonEvents;
     private bool _buttonHeld;
-    private RenderTexture2D _view;
-    private int _viewWidth;
-    private int _viewHeight;
+    private readonly ViewPresenter _presenter;
     private bool _disposed;
     private bool _forceRender = true;
     private int _windowWidth;
@@ -54,13 +53,18 @@ public sealed class RaylibWindow : IWindowBackend
             throw new WindowUnavailableException("The window cannot be created.");
         }
 
+        // raylib adds configuration flags to the ones set before, so a window opened after a hidden one starts hidden.
+        if (!hidden && Rl.IsWindowHidden())
+            Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(0); // the host paces frames itself
         _renderer = new RaylibRenderer(_textures) { GlyphDrawer = _glyphs.Draw };
+        _presenter = new ViewPresenter(_renderer);
     }
 
     /// <summary>View pixels drawn again so far, over all presented frames: what still frames and small changes save.</summary>
-    public long PixelsRedrawn { get; private set; }
+    public long PixelsRedrawn => _presenter.PixelsRedrawn;
 
     /// <summary>Draws glyph commands; set by the text renderer.</summary>
     public Action<DrawCommand>? GlyphDrawer
@@ -151,48 +155,17 @@ public sealed class RaylibWindow : IWindowBackend
         input.PointerHeld = down;
     }
 
-    public void Present(DrawList list, bool changed)
+    public void Present(DrawList list, DrawListChanges changes)
     {
         _textures.ReleaseDisposed();
-        if (!changed && !_forceRender)
-            return;
+        _presenter.Present(list, changes, Rl.GetScreenWidth(), Rl.GetScreenHeight(), _forceRender);
         _forceRender = false;
-
-        EnsureView((int)MathF.Round(list.ViewSize.X), (int)MathF.Round(list.ViewSize.Y));
-        Rl.BeginTextureMode(_view);
-        _renderer.Render(list);
-        Rl.EndTextureMode();
-        PixelsRedrawn += (long)_viewWidth * _viewHeight;
-
-        var width = Rl.GetScreenWidth();
-        var height = Rl.GetScreenHeight();
-        var scale = MathF.Min((float)width / _viewWidth, (float)height / _viewHeight);
-        var destWidth = _viewWidth * scale;
-        var destHeight = _viewHeight * scale;
-        var dest = new Rectangle((width - destWidth) / 2f, (height - destHeight) / 2f, destWidth, destHeight);
-
-        Rl.BeginDrawing();
-        Rl.ClearBackground(Color.Black);
-        Rl.DrawTexturePro(_view.Texture, new Rectangle(0, 0, _viewWidth, -_viewHeight), dest, Vector2.Zero, 0, Color.White);
-        // EndDrawing would poll input a second time this pass and lose key presses; draw and swap instead.
-        Rlgl.DrawRenderBatchActive();
-        Rl.SwapScreenBuffer();
     }
 
-    public bool SaveScreenshot(string path)
-    {
-        if (_viewWidth == 0)
-            return false;
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        Rlgl.DrawRenderBatchActive();
-        var image = Rl.LoadImageFromTexture(_view.Texture);
-        Rl.ImageFlipVertical(ref image);
-        var ok = Rl.ExportImage(image, path);
-        Rl.UnloadImage(image);
-        return ok;
-    }
+    public bool SaveScreenshot(string path) => _presenter.SaveScreenshot(path);
+
+    /// <summary>The picture kept for the window (at the window's resolution), as RGBA rows from the top.</summary>
+    internal (byte[] Pixels, int Width, int Height) ReadKeptPicture() => _presenter.ReadKept();
 
     public void Dispose()
     {
@@ -202,23 +175,8 @@ public sealed class RaylibWindow : IWindowBackend
         _textures.Dispose();
         _glyphs.Dispose();
         _buttonEvents.Dispose();
-        if (_viewWidth > 0)
-            Rl.UnloadRenderTexture(_view);
+        _presenter.Dispose();
         Rl.CloseWindow();
-    }
-
-    private void EnsureView(int width, int height)
-    {
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
-        if (width == _viewWidth && height == _viewHeight)
-            return;
-        if (_viewWidth > 0)
-            Rl.UnloadRenderTexture(_view);
-        _view = Rl.LoadRenderTexture(width, height);
-        Rl.SetTextureFilter(_view.Texture, TextureFilter.Bilinear);
-        _viewWidth = width;
-        _viewHeight = height;
     }
 
     private static readonly KeyboardKey[] RepeatableKeys =

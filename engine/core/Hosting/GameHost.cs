@@ -21,6 +21,7 @@ public sealed class GameHost : IDisposable
     private readonly IWindowBackend _backend;
     private readonly RawInput _rawInput = new();
     private readonly DrawList _presented = new();
+    private readonly DrawListChanges _changes = new();
     private bool _hasPresented;
     private bool _announcedFocus = true;
     private bool _seenFocus;
@@ -121,7 +122,11 @@ public sealed class GameHost : IDisposable
         _lastFrameReal = now;
         World.RunFrame(delta, _rawInput);
 
-        var changed = !_hasPresented || !World.DrawList.ContentEquals(_presented);
+        if (_hasPresented)
+            _changes.Compare(_presented, World.DrawList);
+        else
+            _changes.SetEverything(World.DrawList);
+        var changed = !_changes.IsUnchanged;
         if (changed)
         {
             World.DrawList.CopyTo(_presented);
@@ -129,7 +134,7 @@ public sealed class GameHost : IDisposable
             FramesRendered++;
         }
 
-        _backend.Present(World.DrawList, changed);
+        _backend.Present(World.DrawList, _changes);
         if (changed && FirstRenderRealSeconds is null)
             FirstRenderRealSeconds = World.Clock.RealSeconds;
 

@@ -74,10 +74,10 @@ public sealed class HeadlessBackend : IWindowBackend
         return new WindowState(Width, Height, Focused, Minimised, CloseRequested);
     }
 
-    public void Present(DrawList list, bool changed)
+    public void Present(DrawList list, DrawListChanges changes)
     {
         PresentCount++;
-        if (!changed)
+        if (changes.IsUnchanged)
             return;
         RenderedCount++;
         list.CopyTo(LastPresented);

@@ -16,10 +16,11 @@ public interface IWindowBackend : IDisposable
     WindowState Poll(RawInput input);
 
     /// <summary>
-    /// Shows the frame. <paramref name="changed"/> is false when the list paints the same picture as the last one
-    /// presented, so a backend may skip rendering and keep the previous picture on screen.
+    /// Shows the frame. <paramref name="changes"/> says where the list paints differently from the last one presented:
+    /// nowhere (a backend may keep the previous picture on screen), a few regions (it may paint only those again into
+    /// a picture it kept), or everything.
     /// </summary>
-    void Present(DrawList list, bool changed);
+    void Present(DrawList list, DrawListChanges changes);
 
     /// <summary>Writes the last presented frame, at view size, as a PNG. False when it could not.</summary>
     bool SaveScreenshot(string path);
