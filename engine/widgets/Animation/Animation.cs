@@ -21,12 +21,19 @@ public sealed class Animation : Component
 
     private readonly List<AnimationState> _states = [];
     private bool _autoPlayDue;
+    private DecorativeClock _decorative;
 
     /// <summary>The clip played automatically and by <see cref="Play()"/>; the first clip added unless set.</summary>
     public AnimationClip? Clip { get; set; }
 
     /// <summary>Play <see cref="Clip"/> whenever the node becomes active.</summary>
     public bool PlayAutomatically { get; set; } = true;
+
+    /// <summary>
+    /// Purely decorative clips: they move on about 30 times a second and positions land on whole pixels, so a screen
+    /// at rest but for its decoration is drawn again less often. Never for the story's own effects.
+    /// </summary>
+    public bool Decorative { get; set; }
 
     /// <summary>The clips held, in the order they were added.</summary>
     public IReadOnlyList<AnimationState> States => _states;
@@ -138,7 +145,7 @@ public sealed class Animation : Component
         foreach (var state in _states)
         {
             if (state.IsPlaying)
-                Apply(state, ClipTime(state, state.Time));
+                Apply(state, ClipTime(state, state.Time), Decorative);
         }
     }
 
@@ -155,6 +162,8 @@ public sealed class Animation : Component
     {
         var frame = Time.FrameCount;
         var dt = Time.DeltaTime;
+        if (Decorative && (dt = _decorative.Advance(Time, dt)) <= 0f)
+            return;
         for (var i = 0; i < _states.Count && IsAlive; i++)
         {
             var state = _states[i];
@@ -190,7 +199,7 @@ public sealed class Animation : Component
         if (IsAlive)
         {
             ResolveTargets(state);
-            Apply(state, 0f);
+            Apply(state, 0f, Decorative);
         }
 
         return true;
@@ -233,7 +242,7 @@ public sealed class Animation : Component
                         time %= cycle;
                 }
 
-                Apply(state, ClipTime(state, time));
+                Apply(state, ClipTime(state, time), Decorative);
                 if (state.Generation != generation || FireEvents(state, generation, time, mode) != EventsResult.Passed)
                     return;
                 state.SetTimeQuietly(time);
@@ -245,7 +254,7 @@ public sealed class Animation : Component
                 var end = time >= length;
                 if (end)
                     time = length;
-                Apply(state, time);
+                Apply(state, time, Decorative);
                 // An active-flag curve may have switched this node off, which stops the clip.
                 if (state.Generation != generation || FireEvents(state, generation, time, mode) != EventsResult.Passed)
                     return;
@@ -320,15 +329,21 @@ public sealed class Animation : Component
             state.Targets[i] = curves[i].Path.Length == 0 ? Node : Node.Find(curves[i].Path);
     }
 
-    private static void Apply(AnimationState state, float clipTime)
+    /// <summary>Shows the clip's pose at <paramref name="clipTime"/>; <paramref name="wholePixels"/> rounds positions.</summary>
+    private static void Apply(AnimationState state, float clipTime, bool wholePixels)
     {
         var curves = state.Clip.Curves;
         var targets = state.Targets;
         for (var i = 0; i < curves.Count && i < targets.Length; i++)
         {
             // A path that named no node, or a node destroyed since the play began, is left out.
-            if (targets[i] is { IsAlive: true } target)
-                ApplyValue(target, curves[i].Property, curves[i].Evaluate(clipTime));
+            if (targets[i] is not { IsAlive: true } target)
+                continue;
+            var property = curves[i].Property;
+            var value = curves[i].Evaluate(clipTime);
+            if (wholePixels && property is AnimatedProperty.PositionX or AnimatedProperty.PositionY)
+                value = MathF.Round(value);
+            ApplyValue(target, property, value);
         }
     }
 

@@ -24,6 +24,12 @@ public sealed class WidgetPainter
     /// <summary>Commands emitted so far for this widget.</summary>
     public int CommandsEmitted { get; private set; }
 
+    /// <summary>
+    /// Moves each quad that follows so its first corner lands on a whole view pixel (its size unchanged), for
+    /// decoration that drifts; off again for the next widget.
+    /// </summary>
+    public bool SnapToWholePixels { get; set; }
+
     internal void Begin(DrawList list, Matrix3x2 toView, Color32 tint)
     {
         _list = list;
@@ -31,6 +37,7 @@ public sealed class WidgetPainter
         Tint = tint;
         ViewScale = MathF.Sqrt(MathF.Abs(toView.GetDeterminant()));
         CommandsEmitted = 0;
+        SnapToWholePixels = false;
     }
 
     public Vector2 Transform(Vector2 local) => Vector2.Transform(local, ToView);
@@ -41,8 +48,10 @@ public sealed class WidgetPainter
         var tint = Tint * color;
         if (tint.A == 0)
             return;
+        var p0 = Transform(rect.TopLeft);
+        var shift = SnapToWholePixels ? new Vector2(MathF.Round(p0.X), MathF.Round(p0.Y)) - p0 : Vector2.Zero;
         Add(DrawCommand.Quad(texture?.Id ?? 0, texture?.Version ?? 0,
-            Transform(rect.TopLeft), Transform(rect.TopRight), Transform(rect.BottomRight), Transform(rect.BottomLeft),
+            p0 + shift, Transform(rect.TopRight) + shift, Transform(rect.BottomRight) + shift, Transform(rect.BottomLeft) + shift,
             tint, u0, v0, u1, v1));
     }
 

@@ -27,6 +27,7 @@ public sealed class ParticleEmitter : Widget
     private float _emitAccumulator;
     private bool _emitting;
     private Random _random = new();
+    private DecorativeClock _decorative;
 
     /// <summary>Particles at once at most; further ones are not emitted until some die.</summary>
     public int MaxParticles
@@ -94,6 +95,12 @@ public sealed class ParticleEmitter : Widget
 
     public bool PlayOnActivate { get; set; } = true;
 
+    /// <summary>
+    /// Purely decorative particles (drifting motes, glints): they move on about 30 times a second, each drawn on whole
+    /// pixels, so a screen at rest but for them is drawn again less often. Not for a touch's own effect.
+    /// </summary>
+    public bool Decorative { get; set; }
+
     /// <summary>Seconds simulated at once when playing starts, so that falling snow is already on screen.</summary>
     public float Prewarm { get; set; }
 
@@ -148,11 +155,13 @@ public sealed class ParticleEmitter : Widget
 
     protected override void OnDisable() => Stop(clear: true);
 
-    protected override void OnUpdate() => Simulate(Time.DeltaTime);
+    protected override void OnUpdate() =>
+        Simulate(Decorative ? _decorative.Advance(Time, Time.DeltaTime) : Time.DeltaTime);
 
     protected internal override void Fill(WidgetPainter painter)
     {
         var texture = Texture is { IsDisposed: false } own ? own : Shape == ParticleShape.Disc ? ParticleTextures.Disc : null;
+        painter.SnapToWholePixels = Decorative;
         for (var i = 0; i < _alive; i++)
         {
             ref readonly var p = ref _particles[i];

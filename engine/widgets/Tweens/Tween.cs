@@ -23,6 +23,7 @@ public abstract class Tween : Component
     private float _delay;
     private float _clock;
     private bool _running = true;
+    private DecorativeClock _decorative;
 
     /// <summary>Seconds of one pass.</summary>
     public float Duration
@@ -39,6 +40,12 @@ public abstract class Tween : Component
     }
 
     public TweenStyle Style { get; set; }
+
+    /// <summary>
+    /// A purely decorative loop: it moves on about 30 times a second and a position moves on whole pixels, so a
+    /// screen at rest but for its decoration is drawn again less often. Never for what the player follows or drives.
+    /// </summary>
+    public bool Decorative { get; set; }
 
     public Easing Easing { get; set; }
 
@@ -99,7 +106,10 @@ public abstract class Tween : Component
     {
         if (!_running)
             return;
-        _clock += Time.DeltaTime;
+        var deltaTime = Time.DeltaTime;
+        if (Decorative && (deltaTime = _decorative.Advance(Time, deltaTime)) <= 0f)
+            return;
+        _clock += deltaTime;
         if (_clock < _delay)
             return;
 

@@ -19,5 +19,9 @@ public sealed class TweenPosition : Tween
         return tween;
     }
 
-    protected override void Apply(float factor) => Node.LocalPosition = Vector3.Lerp(From, To, factor);
+    protected override void Apply(float factor)
+    {
+        var position = Vector3.Lerp(From, To, factor);
+        Node.LocalPosition = Decorative ? new Vector3(MathF.Round(position.X), MathF.Round(position.Y), position.Z) : position;
+    }
 }

@@ -49,6 +49,7 @@ public static class OptionTemplates
         var mark = Child(auto, "AutoMark");
         Sprite(mark, "opt_ring", 100, 100, depth: 4);
         var spin = mark.AddComponent<Animation>();
+        spin.Decorative = true;
         spin.AddClip(new AnimationClip("Pulse").Scale("", (0f, Vector3.One), (0.6f, new Vector3(1.08f, 1.08f, 1)), (1.2f, Vector3.One))
             .WithWrapMode(AnimationWrapMode.Loop));
         mark.SetActive(false);

@@ -68,6 +68,7 @@ public static class ScriptTemplates
         var bob = arrow.AddComponent<Animation>();
         bob.AddClip(new AnimationClip("Bob").Position("", (0f, arrow.LocalPosition), (0.45f, arrow.LocalPosition + new Vector3(0, -7, 0)),
             (0.9f, arrow.LocalPosition)).WithWrapMode(AnimationWrapMode.Loop));
+        bob.Decorative = true;
         script.m_RootOfNextArrow = arrow;
 
         var top = kTALK_BOX_HEIGHT / 2f;

@@ -117,7 +117,9 @@ public static class SelectTemplates
 
         var mark = Child(root, "HintMark", -kSLOT_WIDTH / 2 + 26, 26);
         Sprite(mark, "badge_hint", 56, 56, depth: 4);
-        mark.AddComponent<Animation>().AddClip(new AnimationClip("Twinkle")
+        var twinkle = mark.AddComponent<Animation>();
+        twinkle.Decorative = true;
+        twinkle.AddClip(new AnimationClip("Twinkle")
             .Scale("", (0f, Vector3.One), (0.5f, new Vector3(1.2f, 1.2f, 1)), (1f, Vector3.One))
             .Rotation("", (0f, Vector3.Zero), (1f, new Vector3(0, 0, 30)))
             .WithWrapMode(AnimationWrapMode.Loop));

@@ -81,6 +81,7 @@ public static class GameTemplateKit
         turn.To = new Vector3(0, 0, -360);
         turn.Duration = secondsPerTurn;
         turn.Style = TweenStyle.Loop;
+        turn.Decorative = true;
     }
 
     /// <summary>An endless gentle fade out and in ("tap to continue").</summary>
@@ -93,5 +94,6 @@ public static class GameTemplateKit
         fade.Duration = seconds;
         fade.Style = TweenStyle.PingPong;
         fade.Easing = Easing.EaseInOut;
+        fade.Decorative = true;
     }
 }

@@ -148,6 +148,7 @@ public static class RewardTemplates
         glitter.EndSizeScale = 0.3f;
         glitter.StartColor = new Color32(255, 255, 235);
         glitter.EndColor = new Color32(255, 230, 160, 0);
+        glitter.Decorative = true;
         glitter.Prewarm = 1;
         return glitter;
     }

@@ -33,6 +33,7 @@ public static partial class LobbyTemplates
 
         var animation = root.AddComponent<Animation>();
         animation.PlayAutomatically = false;
+        animation.Decorative = true;
         animation.AddClip(new AnimationClip(UILobbyCharacter.kIDLE_CLIP)
             .Scale("Costume", (0f, Vector3.One), (kIDLE_SECONDS / 2, new Vector3(1f, 1.012f, 1f)), (kIDLE_SECONDS, Vector3.One))
             .WithWrapMode(AnimationWrapMode.Loop));

@@ -218,6 +218,7 @@ public static partial class LobbyTemplates
         motes.StartColor = kMOTES;
         motes.EndColor = kMOTES with { A = 0 };
         motes.Depth = -5;
+        motes.Decorative = true;
     }
 
     /// <summary>The background covers the tallest screens.</summary>

@@ -134,10 +134,12 @@ public static class MissionTemplates
         (fade.From, fade.To, fade.Duration) = (1f, 0.25f, 0.8f);
         fade.Style = TweenStyle.PingPong;
         fade.Easing = Easing.EaseInOut;
+        fade.Decorative = true;
         var grow = flash.Node.AddComponent<TweenScale>();
         (grow.From, grow.To, grow.Duration) = (new Vector3(0.85f, 0.85f, 1), new Vector3(1.1f, 1.1f, 1), 0.8f);
         grow.Style = TweenStyle.PingPong;
         grow.Easing = Easing.EaseInOut;
+        grow.Decorative = true;
     }
 
     /// <summary>The lantern swings gently, as if carried on the patrol.</summary>
@@ -147,6 +149,7 @@ public static class MissionTemplates
         (swing.From, swing.To, swing.Duration) = (new Vector3(0, 0, -6), new Vector3(0, 0, 6), 1.4f);
         swing.Style = TweenStyle.PingPong;
         swing.Easing = Easing.EaseInOut;
+        swing.Decorative = true;
     }
 
     private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -104,6 +104,7 @@ public static class FreeChargingTemplates
         (pulse.From, pulse.To, pulse.Duration) = (new Vector3(0.9f, 0.9f, 1), new Vector3(1.12f, 1.12f, 1), 0.6f);
         pulse.Style = TweenStyle.PingPong;
         pulse.Easing = Easing.EaseInOut;
+        pulse.Decorative = true;
 
         var button = root.AddComponent<UIRewardedAd>();
         button.m_LabelOfAds = label;

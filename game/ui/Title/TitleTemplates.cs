@@ -158,6 +158,7 @@ public static class TitleTemplates
             (twinkle.From, twinkle.To, twinkle.Duration, twinkle.Delay) = (0.15f, 1f, 1.2f, delay);
             twinkle.Style = TweenStyle.PingPong;
             twinkle.Easing = Easing.EaseInOut;
+            twinkle.Decorative = true;
         }
     }
 
@@ -180,6 +181,7 @@ public static class TitleTemplates
         motes.StartColor = Motes;
         motes.EndColor = Motes with { A = 0 };
         motes.Depth = 3;
+        motes.Decorative = true;
     }
 
     /// <summary>The full-screen touch target with "TOUCH TO START" pulsing near the bottom.</summary>
@@ -200,6 +202,7 @@ public static class TitleTemplates
         (pulse.From, pulse.To, pulse.Duration) = (0.3f, 1f, 1f);
         pulse.Style = TweenStyle.PingPong;
         pulse.Easing = Easing.EaseInOut;
+        pulse.Decorative = true;
         return touch;
     }
 

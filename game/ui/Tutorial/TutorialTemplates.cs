@@ -56,6 +56,7 @@ public static class TutorialTemplates
         bob.Duration = 0.5f;
         bob.Style = TweenStyle.PingPong;
         bob.Easing = Easing.EaseInOut;
+        bob.Decorative = true;
         mouse.SetActive(false);
 
         var talk = Child(root, "TalkBox");
