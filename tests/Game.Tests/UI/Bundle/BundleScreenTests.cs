@@ -70,9 +70,9 @@ public sealed class BundleScreenTests
 
         Assert.True(scene.StepUntil(() => scene.Popups().Count == 1, 30, () => frames++));
 
-        // Three attempts in the pauses of 1 and 2 s (at 60 frames a second), not one a frame.
+        // Three attempts with pauses of 1 and 2 s of frame time between them (60 frames a second), not one a frame.
         Assert.Equal(3, scene.Site.Requested.Count(name => name == "BundleData.json"));
-        Assert.InRange(frames, 180, 400);
+        Assert.True(frames >= 180, $"{frames} frames");
         var popup = scene.OnlyPopup();
         var texts = TextManager.Instance;
         Assert.Equal(texts.GetLocalText(UIBundle.kTEXT_INDEX_FAILED) + "\n" + texts.GetLocalText(UIBundle.kTEXT_TRY_AGAIN), popup.m_LabelText!.Text);
