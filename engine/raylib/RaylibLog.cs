@@ -22,6 +22,7 @@ internal static unsafe partial class RaylibLog
 
     private static bool s_installed;
     private static bool s_starting;
+    private static bool s_quiet;
     private static int s_exitCode;
 
     /// <summary>Sends raylib's log lines of <paramref name="level"/> and above to <see cref="Log"/>.</summary>
@@ -32,6 +33,20 @@ internal static unsafe partial class RaylibLog
             return;
         s_installed = true;
         Rl.SetTraceLogCallback(&OnLine);
+    }
+
+    /// <summary>Runs <paramref name="action"/> with raylib's lines logged as debug detail, where the caller says what matters itself.</summary>
+    public static void Quietly(Action action)
+    {
+        s_quiet = true;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            s_quiet = false;
+        }
     }
 
     /// <summary>
@@ -64,7 +79,7 @@ internal static unsafe partial class RaylibLog
                 Environment.Exit(s_exitCode);
             }
 
-            Log.Write(ToLevel((TraceLogLevel)level), $"raylib: {line}");
+            Log.Write(s_quiet ? LogLevel.Debug : ToLevel((TraceLogLevel)level), $"raylib: {line}");
         }
         catch (Exception exception)
         {

@@ -1,5 +1,9 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Audio;
 using Engine.Diagnostics;
+using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlSound = Raylib_cs.Sound;
 
@@ -9,30 +13,60 @@ namespace Engine.Raylib.Audio;
 /// Sound through raylib's audio device: effects (".wav") are decoded once into a Sound and every playing is an alias
 /// of it, so one clip overlaps itself; music (".ogg") is a stream per playing, refilled every frame. The desktop
 /// entry point opens it; without a sound card <see cref="Open"/> answers the silent device instead. Main thread only.
+/// <para>
+/// An output that never makes its thread wait (ALSA's null device, or no sink behind it) lets raylib's mixing thread
+/// run flat out, a whole core for sound nobody hears, and raylib cannot pace it. The device counts the frames mixed:
+/// far ahead of the clock, it closes and sound is silent, with one line saying why.
+/// </para>
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice
 {
-    private readonly Dictionary<AudioClip, RlSound?> _sounds = new(ReferenceEqualityComparer.Instance);
+    // Frames a second that no real output takes faster than (the mixing rate is the device's, 44.1 or 48 kHz).
+    private const double FastestRealRate = 96_000;
 
-    private RaylibAudioDevice()
-    {
-    }
+    // How long the first look waits for a free-running output to show itself, and how far ahead of the clock counts.
+    private static readonly TimeSpan FirstLook = TimeSpan.FromMilliseconds(5);
+    private const double AheadSeconds = 0.5;
+
+    private static long s_framesMixed;
+
+    private readonly Dictionary<AudioClip, RlSound?> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Stopwatch _sinceOpen = Stopwatch.StartNew();
+    private readonly bool _keepUntimed;
+
+    private RaylibAudioDevice(bool keepUntimed) => _keepUntimed = keepUntimed;
 
     public string Name => "raylib";
 
-    public bool IsSilent => false;
+    public bool IsSilent => IsClosed;
 
     internal bool IsClosed { get; private set; }
 
-    /// <summary>Opens the audio device; answers <see cref="SilentAudioDevice.Instance"/> (with a warning) when there is none.</summary>
-    public static IAudioDevice Open()
+    /// <summary>
+    /// Opens the audio device; answers <see cref="SilentAudioDevice.Instance"/> (with one warning) when there is none or
+    /// when its output does not keep time. <paramref name="keepUntimedOutput"/> keeps such an output (tests that play
+    /// through ALSA's null device).
+    /// </summary>
+    public static IAudioDevice Open(bool keepUntimedOutput = false)
     {
         try
         {
-            Rl.InitAudioDevice();
-            if (Rl.IsAudioDeviceReady())
-                return new RaylibAudioDevice();
-            Log.Warning("No audio device could be opened; sound is silent.");
+            RaylibLog.Install(TraceLogLevel.Warning);
+            AlsaErrors.RouteToLog();
+            RaylibLog.Quietly(Rl.InitAudioDevice);
+            if (!Rl.IsAudioDeviceReady())
+            {
+                Log.Warning("No audio device could be opened; sound is silent.");
+                return SilentAudioDevice.Instance;
+            }
+
+            var device = new RaylibAudioDevice(keepUntimedOutput);
+            Interlocked.Exchange(ref s_framesMixed, 0);
+            device.CountMixedFrames();
+            var look = Stopwatch.StartNew();
+            while (look.Elapsed < FirstLook && !device.RunsAhead())
+                Thread.Sleep(1);
+            return device.CloseIfUntimed() ? SilentAudioDevice.Instance : device;
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -44,7 +78,8 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     public IVoiceOutput? CreateOutput(AudioClip clip)
     {
-        if (IsClosed)
+        // The first look may have been too short on a busy machine; each new sound looks again.
+        if (IsClosed || CloseIfUntimed())
             return null;
         if (clip.IsStreamed)
             return RaylibMusicOutput.Create(this, clip);
@@ -63,7 +98,31 @@ public sealed class RaylibAudioDevice : IAudioDevice
         }
 
         _sounds.Clear();
+        unsafe
+        {
+            Rl.DetachAudioMixedProcessor(&OnMixed);
+        }
+
         Rl.CloseAudioDevice();
+    }
+
+    private unsafe void CountMixedFrames() => Rl.AttachAudioMixedProcessor(&OnMixed);
+
+    // On raylib's mixing thread, inside its lock: counting only, never waiting.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void OnMixed(void* buffer, uint frames) => Interlocked.Add(ref s_framesMixed, frames);
+
+    /// <summary>Whether more sound was mixed than any real output could have played since the device opened.</summary>
+    private bool RunsAhead() =>
+        Interlocked.Read(ref s_framesMixed) > (_sinceOpen.Elapsed.TotalSeconds + AheadSeconds) * FastestRealRate;
+
+    private bool CloseIfUntimed()
+    {
+        if (_keepUntimed || IsClosed || !RunsAhead())
+            return false;
+        Log.Warning("The sound output does not keep time (a null device?); sound is silent.");
+        Dispose();
+        return true;
     }
 
     /// <summary>The decoded Sound every alias of <paramref name="clip"/> shares; null (remembered) when it cannot load.</summary>

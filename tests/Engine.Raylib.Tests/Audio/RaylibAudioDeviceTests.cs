@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -9,21 +10,32 @@ using Xunit.Abstractions;
 namespace Engine.Raylib.Tests.Audio;
 
 /// <summary>
-/// Opens raylib's audio device and plays an effect and a music stream through audio sources. On a machine without
-/// a sound card the device falls back to silence; with tests/alsa-null.conf in ALSA_CONFIG_PATH it really plays
-/// into ALSA's null output. Either way nothing may crash and the sources keep their state.
+/// Opens raylib's audio device on ALSA's null output (tests/alsa-null.conf, set for this process before ALSA reads its
+/// configuration), so the raylib path really plays on any machine with the ALSA library, sound card or not: an effect
+/// and a music stream through audio sources. The null output never makes the mixing thread wait, so an ordinary open
+/// gives it up for silence with one warning; the test keeps it. Nothing may crash and the sources keep their state.
 /// </summary>
-public sealed class RaylibAudioDeviceTests(ITestOutputHelper output)
+public sealed partial class RaylibAudioDeviceTests(ITestOutputHelper output)
 {
     [Fact]
-    public void Effects_and_music_play_through_the_device_or_silently_without_one()
+    public void Effects_and_music_play_through_the_null_output_and_an_ordinary_open_refuses_it_for_silence()
     {
+        var config = Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "alsa-null.conf");
+        Assert.Equal(0, SetEnvironment("ALSA_CONFIG_PATH", $"/usr/share/alsa/alsa.conf:{config}", 1));
+
         var lines = new List<string>();
-        IAudioDevice device;
+        IAudioDevice refused;
         using (Log.Capture((level, text) => lines.Add($"{level}: {text}")))
-            device = RaylibAudioDevice.Open();
-        output.WriteLine($"device: {device.Name}");
+            refused = RaylibAudioDevice.Open();
         lines.ForEach(output.WriteLine);
+        Assert.Same(SilentAudioDevice.Instance, refused);
+        Assert.Contains(lines, line => line.StartsWith("Warning: The sound output does not keep time", StringComparison.Ordinal));
+        Assert.Single(lines, line => line.StartsWith("Warning:", StringComparison.Ordinal));
+
+        var device = RaylibAudioDevice.Open(keepUntimedOutput: true);
+        output.WriteLine($"device: {device.Name}");
+        Assert.Equal("raylib", device.Name);
+        Assert.False(device.IsSilent);
 
         try
         {
@@ -64,6 +76,9 @@ public sealed class RaylibAudioDeviceTests(ITestOutputHelper output)
             device.Dispose();
         }
     }
+
+    [LibraryImport("libc.so.6", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnvironment(string name, string value, int overwrite);
 
     private static byte[] Tone(double seconds, int rate = 44100)
     {
