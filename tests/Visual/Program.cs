@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine.Hosting;
+using Engine.IO;
 using Engine.Raylib;
 
 namespace Visual;
@@ -89,6 +90,8 @@ public static class Program
             return 3;
         }
 
+        // Declared before the host, so the scene's folder goes only after the host has closed (and saved) for good.
+        using var sceneFolder = new SceneDataFolderCleanup(DataFolder.Current);
         using var host = new GameHost(window);
         using (host.World.MakeCurrent())
         {
