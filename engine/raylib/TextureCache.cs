@@ -7,9 +7,25 @@ namespace Engine.Raylib;
 /// <summary>
 /// GPU copies of engine textures, keyed by texture id: uploaded on first use, re-uploaded when the texture's version
 /// changes (a video frame), freed when the texture is disposed. Main thread only.
+/// <para>
+/// A picture uploaded as it was made (never changed since) lets go of its CPU copy once the GPU holds it: backgrounds,
+/// portraits and atlases would otherwise be held twice for as long as they show. Code that reads such a picture's
+/// pixels later gets them back from the GPU, once. Pictures arrive in bursts (a screen's pictures show together), and
+/// nothing the game does afterwards allocates enough to make the runtime collect what they left: once a burst of at
+/// least <see cref="CollectAfterBytes"/> is over, it is collected at once, so the process gives that memory back.
+/// </para>
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
+    /// <summary>Pictures smaller than this keep their CPU copy: they cost little and are the likeliest to be read again.</summary>
+    public const int ReleaseFromBytes = 64 * 1024;
+
+    /// <summary>How much a burst of let-go pictures must add up to before it is collected.</summary>
+    public const long CollectAfterBytes = 8L * 1024 * 1024;
+
+    private long _releasedBytes;
+    private bool _releasedThisFrame;
+
     private readonly Dictionary<int, Entry> _entries = [];
     private readonly List<int> _disposed = [];
 
@@ -49,12 +65,44 @@ internal sealed class TextureCache : IDisposable
         Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         _entries[textureId] = new Entry(gpu, texture.Version);
+        var bytes = texture.Width * texture.Height * 4;
+        if (gpu.Id != 0 && texture.Version == 1 && bytes >= ReleaseFromBytes)
+        {
+            texture.ReleasePixels(_ => ReadBack(gpu));
+            _releasedBytes += bytes;
+            _releasedThisFrame = true;
+        }
+
         return gpu.Id;
     }
 
-    /// <summary>Frees the GPU copies of textures disposed since the last call.</summary>
+    /// <summary>The GPU copy's pixels, as they were uploaded.</summary>
+    private static unsafe byte[] ReadBack(RlTexture gpu)
+    {
+        var size = gpu.Width * gpu.Height * 4;
+        var data = Rlgl.ReadTexturePixels(gpu.Id, gpu.Width, gpu.Height, PixelFormat.UncompressedR8G8B8A8);
+        if (data is null)
+            return [];
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            Raylib_cs.Raylib.MemFree(data);
+        }
+    }
+
+    /// <summary>Frees the GPU copies of textures disposed since the last call; once a burst of let-go pictures is over, collects it.</summary>
     public void ReleaseDisposed()
     {
+        if (!_releasedThisFrame && _releasedBytes >= CollectAfterBytes)
+        {
+            _releasedBytes = 0;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+
+        _releasedThisFrame = false;
         TextureRegistry.DrainDisposed(_disposed);
         foreach (var id in _disposed)
         {

@@ -4,11 +4,16 @@ namespace Engine.Graphics;
 /// A picture the renderer can draw: width, height and RGBA pixels (top row first), kept on the CPU.
 /// The window backend uploads it on first use and again whenever <see cref="Version"/> changes (a video frame),
 /// and frees its GPU copy after <see cref="Dispose"/>. Headless, the CPU pixels are all there is.
+/// <para>
+/// A window backend may let go of the CPU copy of a picture it holds (<see cref="ReleasePixels"/>): reading the pixels
+/// again then takes them back from the backend, once, on the main thread; writing them all anew needs nothing back.
+/// </para>
 /// </summary>
 public sealed class Texture : IDisposable
 {
     private static int s_nextId;
     private byte[] _pixels;
+    private Func<Texture, byte[]>? _reload;
 
     public Texture(int width, int height, byte[]? rgbaPixels = null, string name = "")
     {
@@ -40,19 +45,43 @@ public sealed class Texture : IDisposable
     public bool IsDisposed { get; private set; }
 
     /// <summary>RGBA bytes, top row first, 4 bytes a pixel. Call <see cref="MarkChanged"/> after writing to it.</summary>
-    public Span<byte> Pixels => _pixels;
+    public Span<byte> Pixels => HeldPixels();
 
-    public ReadOnlySpan<byte> ReadPixels() => _pixels;
+    public ReadOnlySpan<byte> ReadPixels() => HeldPixels();
+
+    /// <summary>Whether the CPU copy was let go (<see cref="ReleasePixels"/>) and not yet taken back.</summary>
+    public bool IsPixelsReleased => _reload is not null;
 
     public void SetPixels(ReadOnlySpan<byte> rgba)
     {
-        if (rgba.Length != _pixels.Length)
-            throw new ArgumentException($"Expected {_pixels.Length} bytes, got {rgba.Length}.", nameof(rgba));
+        var size = Width * Height * 4;
+        if (rgba.Length != size)
+            throw new ArgumentException($"Expected {size} bytes, got {rgba.Length}.", nameof(rgba));
+        if (_reload is not null && !IsDisposed)
+        {
+            // Every pixel is written: nothing needs to come back from the backend.
+            _reload = null;
+            _pixels = new byte[size];
+        }
+
         rgba.CopyTo(_pixels);
         MarkChanged();
     }
 
     public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// For a window backend holding the picture: drops the CPU copy of the pixels. The next read of them calls
+    /// <paramref name="reload"/> (on the main thread) for the picture's bytes, which are kept from then on.
+    /// </summary>
+    public void ReleasePixels(Func<Texture, byte[]> reload)
+    {
+        ArgumentNullException.ThrowIfNull(reload);
+        if (IsDisposed)
+            return;
+        _reload = reload;
+        _pixels = [];
+    }
 
     public void Dispose()
     {
@@ -60,7 +89,20 @@ public sealed class Texture : IDisposable
             return;
         IsDisposed = true;
         _pixels = [];
+        _reload = null;
         TextureRegistry.Unregister(this);
+    }
+
+    private byte[] HeldPixels()
+    {
+        if (_reload is not { } reload)
+            return _pixels;
+        _reload = null;
+        var size = Width * Height * 4;
+        var pixels = reload(this);
+        // A backend that cannot give them back leaves a blank picture of the right size rather than a broken one.
+        _pixels = pixels.Length == size ? pixels : new byte[size];
+        return _pixels;
     }
 
     public override string ToString() => $"Texture #{Id} '{Name}' {Width}x{Height}";

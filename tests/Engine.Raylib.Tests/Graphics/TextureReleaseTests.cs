@@ -1,0 +1,70 @@
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Widgets;
+
+namespace Engine.Raylib.Tests.Graphics;
+
+/// <summary>
+/// A picture the window has uploaded as it was made lets go of its CPU copy, and reading it afterwards gives back the
+/// very bytes it was made with; small pictures and pictures changed before their upload keep theirs. Needs a display.
+/// </summary>
+[Collection("Window")]
+public class TextureReleaseTests
+{
+    [Fact]
+    public void A_drawn_picture_lets_go_of_its_pixels_and_reads_them_back_unchanged()
+    {
+        RaylibWindow window;
+        try
+        {
+            window = RaylibWindow.Open(360, 640, "texture test", hidden: true);
+        }
+        catch (WindowUnavailableException exception)
+        {
+            Assert.Fail($"This test draws into a real window and needs an X display: {exception.Message}");
+            return;
+        }
+
+        using var host = new GameHost(window);
+        using (host.World.MakeCurrent())
+        {
+            host.Prime();
+            var root = UIRoot.Create(host.World);
+            var random = new Random(7);
+            Texture Show(int width, int height, bool changeFirst)
+            {
+                var bytes = new byte[width * height * 4];
+                random.NextBytes(bytes);
+                var texture = new Texture(width, height, bytes, $"{width}x{height}");
+                if (changeFirst)
+                    texture.SetPixels(bytes);
+                var widget = new Engine.Scene.Node(host.World, texture.Name, root.Node).AddComponent<TextureWidget>();
+                widget.Texture = texture;
+                widget.MakePixelPerfect();
+                return texture;
+            }
+
+            var large = Show(256, 256, changeFirst: false);
+            var expected = large.ReadPixels().ToArray();
+            var small = Show(32, 32, changeFirst: false);
+            var changed = Show(256, 128, changeFirst: true);
+            host.Iterate();
+            host.Iterate();
+
+            Assert.True(large.IsPixelsReleased);
+            Assert.False(small.IsPixelsReleased);
+            Assert.False(changed.IsPixelsReleased);
+            Assert.Equal(expected, large.ReadPixels().ToArray());
+            Assert.False(large.IsPixelsReleased);
+
+            // Written anew after its release, a picture takes the new pixels without reading the old ones back.
+            var other = Show(256, 256, changeFirst: false);
+            host.Iterate();
+            Assert.True(other.IsPixelsReleased);
+            var fresh = new byte[256 * 256 * 4];
+            fresh.AsSpan().Fill(9);
+            other.SetPixels(fresh);
+            Assert.Equal(fresh, other.ReadPixels().ToArray());
+        }
+    }
+}
