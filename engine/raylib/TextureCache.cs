@@ -1,4 +1,5 @@
 using Engine.Graphics;
+using Engine.Hosting;
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -10,9 +11,7 @@ namespace Engine.Raylib;
 /// <para>
 /// A picture uploaded as it was made (never changed since) lets go of its CPU copy once the GPU holds it: backgrounds,
 /// portraits and atlases would otherwise be held twice for as long as they show. Code that reads such a picture's
-/// pixels later gets them back from the GPU, once. Pictures arrive in bursts (a screen's pictures show together), and
-/// nothing the game does afterwards allocates enough to make the runtime collect what they left: once a burst of at
-/// least <see cref="CollectAfterBytes"/> is over, it is collected at once, so the process gives that memory back.
+/// pixels later gets them back from the GPU, once. What they let go of is reported to <see cref="LargeGarbage"/>.
 /// </para>
 /// </summary>
 internal sealed class TextureCache : IDisposable
@@ -20,11 +19,6 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Pictures smaller than this keep their CPU copy: they cost little and are the likeliest to be read again.</summary>
     public const int ReleaseFromBytes = 64 * 1024;
 
-    /// <summary>How much a burst of let-go pictures must add up to before it is collected.</summary>
-    public const long CollectAfterBytes = 8L * 1024 * 1024;
-
-    private long _releasedBytes;
-    private bool _releasedThisFrame;
 
     private readonly Dictionary<int, Entry> _entries = [];
     private readonly List<int> _disposed = [];
@@ -69,8 +63,7 @@ internal sealed class TextureCache : IDisposable
         if (gpu.Id != 0 && texture.Version == 1 && bytes >= ReleaseFromBytes)
         {
             texture.ReleasePixels(_ => ReadBack(gpu));
-            _releasedBytes += bytes;
-            _releasedThisFrame = true;
+            LargeGarbage.Report(bytes);
         }
 
         return gpu.Id;
@@ -93,16 +86,9 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Frees the GPU copies of textures disposed since the last call; once a burst of let-go pictures is over, collects it.</summary>
+    /// <summary>Frees the GPU copies of textures disposed since the last call.</summary>
     public void ReleaseDisposed()
     {
-        if (!_releasedThisFrame && _releasedBytes >= CollectAfterBytes)
-        {
-            _releasedBytes = 0;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        }
-
-        _releasedThisFrame = false;
         TextureRegistry.DrainDisposed(_disposed);
         foreach (var id in _disposed)
         {

@@ -215,15 +215,18 @@ public sealed class BundleRequest : IAsyncOperation, IDisposable
         var error = Check(bytes);
         if (error.Length == 0 && !_cache!.Writer.TryWrite(_path, bytes, out var writeError))
             error = $"The bundle \"{Name}\" could not be stored in the cache: {writeError}";
-        if (error.Length > 0)
+        AssetBundle? bundle = null;
+        if (error.Length == 0)
         {
-            Finish(null, error);
-            return;
+            _cache!.RemoveOtherVersions(Name, _path);
+            bundle = AssetBundle.Open(Name, _path, out var openError);
+            if (bundle is null)
+                error = $"The stored bundle \"{Name}\" cannot be opened: {openError}";
         }
 
-        _cache!.RemoveOtherVersions(Name, _path);
-        var bundle = AssetBundle.Open(Name, _path, out var openError);
-        Finish(bundle, bundle is null ? $"The stored bundle \"{Name}\" cannot be opened: {openError}" : "");
+        // The downloaded bytes are done with, whatever came of them.
+        Hosting.LargeGarbage.Report(bytes.Length);
+        Finish(bundle, error);
     }
 
     private string Check(byte[] bytes)

@@ -22,37 +22,50 @@ public static class BundleWriter
     public static bool TryWrite(IEnumerable<BundleEntry> entries, out byte[] bytes, out string error)
     {
         bytes = [];
+        using var output = new MemoryStream();
+        if (!TryWrite(entries.Select(static entry => (entry.Name, (Func<Stream>)(() => new MemoryStream(entry.Bytes, writable: false)))), output, out error))
+            return false;
+        bytes = output.ToArray();
+        return true;
+    }
+
+    /// <summary>
+    /// Writes the bundle file of <paramref name="entries"/> (in any order) to <paramref name="output"/>, opening each
+    /// entry's content only while it is written, so a bundle of large files never sits in memory whole. The same
+    /// checks as <see cref="TryWrite(IEnumerable{BundleEntry}, out byte[], out string)"/>; nothing is written when they fail.
+    /// </summary>
+    public static bool TryWrite(IEnumerable<(string Name, Func<Stream> Open)> entries, Stream output, out string error)
+    {
         var sorted = entries.OrderBy(entry => entry.Name, StringComparer.Ordinal).ToList();
         var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var entry in sorted)
+        foreach (var (name, _) in sorted)
         {
-            if (!BundleEntry.IsPlainName(entry.Name))
+            if (!BundleEntry.IsPlainName(name))
             {
-                error = $"The asset name \"{BundleName.Printable(entry.Name ?? "")}\" is not a plain relative path.";
+                error = $"The asset name \"{BundleName.Printable(name ?? "")}\" is not a plain relative path.";
                 return false;
             }
 
-            if (!seen.Add(entry.Name))
+            if (!seen.Add(name))
             {
-                error = $"The asset name \"{entry.Name}\" appears twice (names are told apart without regard to letter case).";
+                error = $"The asset name \"{name}\" appears twice (names are told apart without regard to letter case).";
                 return false;
             }
         }
 
-        using var output = new MemoryStream();
         using (var archive = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true))
         {
-            foreach (var entry in sorted)
+            foreach (var (name, open) in sorted)
             {
-                var zipEntry = archive.CreateEntry(entry.Name, LevelFor(entry.Name));
+                var zipEntry = archive.CreateEntry(name, LevelFor(name));
                 zipEntry.LastWriteTime = EntryTime;
                 zipEntry.ExternalAttributes = 0;
                 using var stream = zipEntry.Open();
-                stream.Write(entry.Bytes);
+                using var content = open();
+                content.CopyTo(stream);
             }
         }
 
-        bytes = output.ToArray();
         error = "";
         return true;
     }

@@ -137,6 +137,7 @@ public sealed class GameHost : IDisposable
         _backend.Present(World.DrawList, _changes);
         if (changed && FirstRenderRealSeconds is null)
             FirstRenderRealSeconds = World.Clock.RealSeconds;
+        LargeGarbage.CollectIfSettled();
 
         if (World.IsQuitRequested)
         {

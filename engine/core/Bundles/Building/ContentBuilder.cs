@@ -154,10 +154,15 @@ public static class ContentBuilder
         var built = new List<BuiltBundle>();
         foreach (var (bundle, files) in sources)
         {
-            var entries = files.Select(file => new BundleEntry(file.Asset, File.ReadAllBytes(file.File)));
-            if (!BundleWriter.TryWrite(entries, out var bytes, out var error))
+            // Each file is read while it is written into the bundle: a build holds no bundle in memory whole.
+            var path = Path.Join(folder, bundle.FileName);
+            bool written;
+            string error;
+            using (var output = new FileStream(path, FileMode.Create, FileAccess.ReadWrite, FileShare.None, 64 * 1024))
+                written = BundleWriter.TryWrite(files.Select(static file => (file.Asset, (Func<Stream>)(() => File.OpenRead(file.File)))), output, out error);
+            if (!written)
                 return ContentBuildResult.Failed($"Bundle \"{bundle.Name}\": {error}");
-            built.Add(WriteFile(folder, bundle.FileName, bytes));
+            built.Add(new BuiltBundle(bundle.FileName, new FileInfo(path).Length, BundleHash.OfFile(path)));
         }
 
         built.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
