@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Engine.Diagnostics;
 using StbImageSharp;
 using StbImageWriteSharp;
@@ -8,6 +9,11 @@ namespace Engine.Graphics;
 /// Turns PNG and JPG bytes into RGBA <see cref="Texture"/>s and textures back into PNG bytes. The resource store,
 /// bundles and the notice board call it; it is safe on any thread. Decoded pixels are top row first, like every
 /// <see cref="Texture"/>. Pictures come from downloaded content, so a bad one is a logged null, never an exception.
+/// <para>
+/// A PNG whose header and chunks are whole is answered at once as a <see cref="Texture.Deferred"/> picture and decoded
+/// when it is first drawn or read: screens load many pictures they never show. One that then fails to decode (its
+/// compressed data is damaged inside whole chunks) is logged and blank.
+/// </para>
 /// </summary>
 public static class PictureCodec
 {
@@ -28,6 +34,7 @@ public static class PictureCodec
 
         try
         {
+            int width, height;
             using (var header = new MemoryStream(bytes, writable: false))
             {
                 if (ImageInfo.FromStream(header) is not { } info)
@@ -42,6 +49,19 @@ public static class PictureCodec
                     Log.Warning($"Picture '{name}' is {info.Width}x{info.Height}, larger than this game accepts.");
                     return null;
                 }
+
+                (width, height) = (info.Width, info.Height);
+            }
+
+            if (IsPng(bytes))
+            {
+                if (!HasWholeChunks(bytes, out var fault))
+                {
+                    Log.Warning($"Picture '{name}' cannot be decoded: {fault}.");
+                    return null;
+                }
+
+                return Texture.Deferred(width, height, () => DecodePixels(bytes, width, height, name), name);
             }
 
             var image = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
@@ -52,6 +72,67 @@ public static class PictureCodec
             Log.Warning($"Picture '{name}' cannot be decoded: {exception.Message}");
             return null;
         }
+    }
+
+    private static byte[]? DecodePixels(byte[] bytes, int width, int height, string name)
+    {
+        try
+        {
+            var image = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            if (image.Width == width && image.Height == height)
+                return image.Data;
+            Log.Warning($"Picture '{name}' decoded to {image.Width}x{image.Height}, not the {width}x{height} its header gave; it is blank.");
+        }
+        catch (Exception exception)
+        {
+            Log.Warning($"Picture '{name}' cannot be decoded and is blank: {exception.Message}");
+        }
+
+        return null;
+    }
+
+    private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    private static bool IsPng(ReadOnlySpan<byte> bytes) => bytes.StartsWith(PngSignature);
+
+    /// <summary>
+    /// Whether a PNG's chunks are all there: each whole within the bytes, the header first, picture data, and the end
+    /// chunk last. Cheap next to decoding, it tells a cut-short or foreign file before any pixel is needed.
+    /// </summary>
+    private static bool HasWholeChunks(ReadOnlySpan<byte> bytes, out string fault)
+    {
+        var at = PngSignature.Length;
+        var first = true;
+        var sawData = false;
+        while (at + 12 <= bytes.Length)
+        {
+            var length = BinaryPrimitives.ReadUInt32BigEndian(bytes[at..]);
+            var type = bytes.Slice(at + 4, 4);
+            if (length > int.MaxValue || at + 12 + (long)length > bytes.Length)
+            {
+                fault = "a chunk runs past the end of the file";
+                return false;
+            }
+
+            if (first && !type.SequenceEqual("IHDR"u8))
+            {
+                fault = "the header chunk is missing";
+                return false;
+            }
+
+            first = false;
+            sawData |= type.SequenceEqual("IDAT"u8);
+            if (type.SequenceEqual("IEND"u8))
+            {
+                fault = sawData ? "" : "it holds no picture data";
+                return sawData;
+            }
+
+            at += 12 + (int)length;
+        }
+
+        fault = "it is cut short";
+        return false;
     }
 
     /// <summary>Encodes the texture's pixels as a PNG.</summary>

@@ -7,6 +7,7 @@ namespace Engine.Graphics;
 /// <para>
 /// A window backend may let go of the CPU copy of a picture it holds (<see cref="ReleasePixels"/>): reading the pixels
 /// again then takes them back from the backend, once, on the main thread; writing them all anew needs nothing back.
+/// A picture from a file may be made <see cref="Deferred"/>, decoded only when first drawn or read.
 /// </para>
 /// </summary>
 public sealed class Texture : IDisposable
@@ -30,6 +31,31 @@ public sealed class Texture : IDisposable
         TextureRegistry.Register(this);
     }
 
+    private Texture(int width, int height, string name, Func<Texture, byte[]> produce)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        _ = checked(width * height * 4);
+        Width = width;
+        Height = height;
+        Name = name;
+        _pixels = [];
+        _reload = produce;
+        Id = Interlocked.Increment(ref s_nextId);
+        TextureRegistry.Register(this);
+    }
+
+    /// <summary>
+    /// A picture whose pixels are made only when they are first needed (drawn or read), by <paramref name="produce"/>:
+    /// for pictures decoded from files, many of which a screen loads and never shows. When produce cannot make them
+    /// (it answers null or the wrong size) the picture is blank.
+    /// </summary>
+    public static Texture Deferred(int width, int height, Func<byte[]?> produce, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(produce);
+        return new Texture(width, height, name, _ => produce() ?? []);
+    }
+
     /// <summary>Identifies the texture in draw commands; never reused within a process.</summary>
     public int Id { get; }
 
@@ -49,7 +75,7 @@ public sealed class Texture : IDisposable
 
     public ReadOnlySpan<byte> ReadPixels() => HeldPixels();
 
-    /// <summary>Whether the CPU copy was let go (<see cref="ReleasePixels"/>) and not yet taken back.</summary>
+    /// <summary>Whether no CPU copy is held now: not yet made (<see cref="Deferred"/>), or let go (<see cref="ReleasePixels"/>) and not yet taken back.</summary>
     public bool IsPixelsReleased => _reload is not null;
 
     public void SetPixels(ReadOnlySpan<byte> rgba)

@@ -17,7 +17,8 @@ public class TextureReleaseTests
         RaylibWindow window;
         try
         {
-            window = RaylibWindow.Open(360, 640, "texture test", hidden: true);
+            // Not hidden: raylib keeps a window flag for the rest of the process, and a later test needs a visible window.
+            window = RaylibWindow.Open(360, 640, "texture test");
         }
         catch (WindowUnavailableException exception)
         {

@@ -26,6 +26,8 @@ public sealed class PictureCodecTests
 
         using var decoded = PictureCodec.Decode(PictureCodec.EncodePng(original), "roundtrip")!;
 
+        // Sized at once, decoded only when its pixels are first wanted.
+        Assert.True(decoded.IsPixelsReleased);
         Assert.Equal((3, 2), (decoded.Width, decoded.Height));
         Assert.Equal("roundtrip", decoded.Name);
         Assert.Equal(Red, decoded.GetPixel(0, 0));
@@ -73,6 +75,7 @@ public sealed class PictureCodecTests
             { "empty", [] },
             { "text", "not a picture"u8.ToArray() },
             { "cut short", png[..40] },
+            { "without its end", png[..^12] },
             { "oversized", oversized },
         };
     }
@@ -90,6 +93,22 @@ public sealed class PictureCodecTests
         Assert.Contains($"'{name}'", warnings[0]);
         if (name == "oversized")
             Assert.Contains("larger than this game accepts", warnings[0]);
+    }
+
+    [Fact]
+    public void A_png_whose_data_is_damaged_inside_whole_chunks_is_blank_with_a_warning_when_first_drawn()
+    {
+        var png = PictureCodec.EncodePng(TexturePixels.CreateBlank(8, 8, Red));
+        var data = png.AsSpan().IndexOf("IDAT"u8) + 4;
+        png.AsSpan(data, 6).Fill(0xFF);
+        var warnings = new List<string>();
+        using var capture = Log.Capture((level, text) => { if (level == LogLevel.Warning) warnings.Add(text); });
+
+        using var picture = PictureCodec.Decode(png, "damaged")!;
+        Assert.Empty(warnings);
+
+        Assert.Equal(new byte[8 * 8 * 4], picture.ReadPixels().ToArray());
+        Assert.Contains(warnings, line => line.Contains("'damaged'", StringComparison.Ordinal));
     }
 
     [Fact]
