@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine.Json;
@@ -43,11 +42,7 @@ internal sealed class ValueShape
         AllowsNull = allowsNull;
         Element = element;
         if (kind == ValueKind.List)
-        {
-            var capacity = Expression.Parameter(typeof(int), "capacity");
-            var constructor = type.GetConstructor([typeof(int)])!;
-            ListFactory = Expression.Lambda<Func<int, IList>>(Expression.New(constructor, capacity), capacity).Compile();
-        }
+            ListFactory = capacity => (IList)Activator.CreateInstance(type, capacity)!;
 
         if (kind == ValueKind.Enum)
         {
