@@ -34,6 +34,9 @@ public class UITutorial : VLayer
     private readonly List<Component> m_DisabledOfTarget = [];
     private bool m_IsClearing;
 
+    /// <summary>The first step waits for the next frame (see <see cref="Initialization"/>).</summary>
+    private bool m_IsFirstStepDue;
+
     /// <summary>The hand's turn about the view axis for a step's pointing direction.</summary>
     public static float GetMouseAngle(MouseData.kDIRECTION direction) => direction switch
     {
@@ -59,6 +62,19 @@ public class UITutorial : VLayer
             return;
         }
 
+        // The step's target is found by a touch test at its place, which sees the screen as last drawn. The lobby
+        // may have been shown just now, in the frame where the screen that covered it (the fade after an episode)
+        // closes, so the first step waits until the lobby has been drawn once.
+        m_ObjectOfMouse?.SetActive(false);
+        m_ObjectOfTalkBox?.SetActive(false);
+        m_IsFirstStepDue = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!m_IsFirstStepDue)
+            return;
+        m_IsFirstStepDue = false;
         CheckTutorial();
     }
 
@@ -67,6 +83,7 @@ public class UITutorial : VLayer
     {
         if (m_IsClearing)
             return;
+        m_IsFirstStepDue = false;
         DisposeTargetObject();
         if (m_Index >= m_ListOfTutorialData.Count)
             RequestClear();

@@ -23,6 +23,8 @@ public sealed class TutorialTests
         stage.SignIn(tutorial: 0);
         stage.StandIn<RecordingCurrencySale>(Constants.kPREFAB_UI_COMMON_CURRENCY_SALE_POPUP);
         var lobby = stage.PushLobby();
+        // The first step comes in the frame after the tutorial opens, once the lobby has been drawn.
+        stage.Step();
         return (stage, lobby, stage.Game.GetObject<UITutorial>()!);
     }
 
@@ -56,6 +58,7 @@ public sealed class TutorialTests
         stage.LoadTables((TableManager.kTABLE_TUTORIAL, $"[{Step(1, 100, 40, 0, 0, isRatio: true)}]"));
         stage.SignIn(tutorial: 0);
         stage.PushLobby();
+        stage.Step();
 
         var tutorial = stage.Game.GetObject<UITutorial>()!;
         Assert.Equal(120, tutorial.m_ObjectOfMouse!.LocalPosition.Y, 3);
@@ -168,5 +171,28 @@ public sealed class TutorialTests
 
             Assert.Single(stage.Calls("user", Constants.kAPI_TYPE_USER_TUTORIAL_CLEAR));
         }
+    }
+
+    [Fact]
+    public void A_lobby_shown_as_the_fade_after_the_prologue_closes_lifts_its_story_button_not_the_fade()
+    {
+        using var stage = new LobbyStage();
+        stage.LoadTables((TableManager.kTABLE_TUTORIAL, $"[{Step(2, -372, -100, 0, (int)LobbyTemplates.kSTORY_BUTTON_Y)}]"));
+        stage.SignIn(tutorial: 1);
+        stage.StandIn<RecordingCurrencySale>(Constants.kPREFAB_UI_COMMON_CURRENCY_SALE_POPUP);
+        var lobby = stage.PushLobby();
+        lobby.Hide();
+
+        // As the story player does: the lobby shows again from the fade's close, the screen black until then.
+        stage.Scene.Data.UserData!.TUTORIAL = 0;
+        stage.Game.Push<UIFade>(Constants.kPREFAB_UI_COMMON_FADE, () => stage.Game.Show<UILobby>());
+        Assert.True(stage.Scene.Host.StepUntil(() => !stage.Game.HasKey<UIFade>(), 200));
+        stage.Step(2);
+
+        var tutorial = stage.Game.GetObject<UITutorial>()!;
+        Assert.Same(StoryButton(lobby), tutorial.m_ObjectTarget);
+        var fades = new List<UIFade>();
+        stage.Scene.UIRoot.GetComponentsInChildren(fades, includeInactive: true);
+        Assert.Empty(fades);
     }
 }
