@@ -4,16 +4,23 @@ namespace GameServer.Accounts;
 
 /// <summary>
 /// The accounts, one row per user id in an SQLite database: the account document as JSON text (the client's shape),
-/// the service's own state of the account (never sent to the game), and creation and change times. Every change happens inside an <see cref="AccountTransaction"/>, committed before the service
-/// answers, with the database in WAL mode and full synchronisation, so a crash loses nothing that was answered and
-/// never leaves half an operation. One connection, used by one thread at a time (the service serialises its calls).
+/// the service's own state of the account (never sent to the game), and creation and change times; beside them the
+/// user ids whose accounts were removed on purpose, so a removed account is never taken for a lost one. Every change
+/// happens inside an <see cref="AccountTransaction"/>, committed before the service answers, with the database in WAL
+/// mode and full synchronisation, so a crash loses nothing that was answered and never leaves half an operation. Each
+/// commit is folded from the write-ahead log back into the database file at once, so what was answered never lives in
+/// the log alone, where one damaged byte would drop it without a word. One connection, used by one thread at a time
+/// (the service serialises its calls).
 /// </summary>
 public sealed class AccountStore : IDisposable
 {
     public const string FileName = "accounts.db";
 
     /// <summary>The schema this build writes; a database from a newer build is not opened.</summary>
-    public const int SchemaVersion = 2;
+    public const int SchemaVersion = 3;
+
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
 
     private readonly SqliteConnection _connection;
 
@@ -45,6 +52,7 @@ public sealed class AccountStore : IDisposable
             Execute(connection, "PRAGMA journal_mode=WAL;");
             Execute(connection, "PRAGMA synchronous=FULL;");
             Migrate(connection, full);
+            Checkpoint(connection);
             return new AccountStore(connection, full);
         }
         catch
@@ -75,6 +83,12 @@ public sealed class AccountStore : IDisposable
         return command.ExecuteScalar() as string;
     }
 
+    /// <summary>Every user id that has an account.</summary>
+    public HashSet<string> UserIds() => [.. Rows(_connection, "SELECT uid FROM accounts;")];
+
+    /// <summary>The user ids whose accounts were removed on purpose (deleted by the player, or moved to another user) and not made again.</summary>
+    public HashSet<string> RemovedUserIds() => [.. Rows(_connection, "SELECT uid FROM removed_accounts;")];
+
     public int Count()
     {
         using var command = _connection.CreateCommand();
@@ -92,6 +106,27 @@ public sealed class AccountStore : IDisposable
 
     public void Dispose() => _connection.Dispose();
 
+    /// <summary>
+    /// Copies what the write-ahead log holds into the database file and empties the log. Another connection reading
+    /// or writing at the same moment makes it stop short (SQLite answers busy); that is no failure: the frames stay in
+    /// the log, committed, and the next commit folds them in.
+    /// </summary>
+    internal static void Checkpoint(SqliteConnection connection)
+    {
+        try
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+            }
+        }
+        catch (SqliteException exception) when (exception.SqliteErrorCode is SqliteBusy or SqliteLocked)
+        {
+        }
+    }
+
     private static void Migrate(SqliteConnection connection, string path)
     {
         using var read = connection.CreateCommand();
@@ -103,18 +138,25 @@ public sealed class AccountStore : IDisposable
             return;
 
         using var transaction = connection.BeginTransaction();
-        // Version 1 had no service state; version 0 is an empty file.
-        Run(version == 0
-            ? """
-              CREATE TABLE IF NOT EXISTS accounts (
-                  uid TEXT PRIMARY KEY NOT NULL,
-                  document TEXT NOT NULL,
-                  service TEXT NOT NULL DEFAULT '{}',
-                  created_ms INTEGER NOT NULL,
-                  updated_ms INTEGER NOT NULL
-              ) STRICT;
-              """
-            : "ALTER TABLE accounts ADD COLUMN service TEXT NOT NULL DEFAULT '{}';");
+        // Version 2 kept no record of removed accounts; version 1 had no service state either; version 0 is an empty file.
+        if (version == 0)
+        {
+            Run("""
+                CREATE TABLE IF NOT EXISTS accounts (
+                    uid TEXT PRIMARY KEY NOT NULL,
+                    document TEXT NOT NULL,
+                    service TEXT NOT NULL DEFAULT '{}',
+                    created_ms INTEGER NOT NULL,
+                    updated_ms INTEGER NOT NULL
+                ) STRICT;
+                """);
+        }
+        else if (version == 1)
+        {
+            Run("ALTER TABLE accounts ADD COLUMN service TEXT NOT NULL DEFAULT '{}';");
+        }
+
+        Run("CREATE TABLE IF NOT EXISTS removed_accounts (uid TEXT PRIMARY KEY NOT NULL) STRICT;");
         Run($"PRAGMA user_version = {SchemaVersion};");
         transaction.Commit();
 

@@ -1,3 +1,4 @@
+using GameServer.Protocol;
 using Microsoft.Data.Sqlite;
 
 namespace GameServer.Accounts;
@@ -8,7 +9,8 @@ namespace GameServer.Accounts;
 /// is there) and a sound one is copied with SQLite's online backup to "accounts.backup.db" beside it, written to a
 /// temporary file and renamed, so the copy is always a whole, checked database. A damaged database (or one emptied to nothing, or gone while its copy
 /// is there) is set aside with its side files and the copy takes its place; with no sound copy the accounts start
-/// empty. <see cref="AccountStoreRecovery"/> says which happened, so the player can be told.
+/// empty. A sound database that lacks an account its copy holds (its log lost frames after a kill) gets that account
+/// back from the copy. <see cref="AccountStoreRecovery"/> says which happened, so the player can be told.
 /// <para>What is not damage is never set aside: a database another run holds, one from a newer build, or a folder
 /// that cannot be written make the open throw, and the files stay as they are.</para>
 /// </summary>
@@ -38,27 +40,40 @@ public static class AccountStoreKeeper
         DatabaseFiles.SweepTemporaries(full, warn);
         DatabaseFiles.SweepTemporaries(backup, warn);
 
-        var sideFiles = DatabaseFiles.CopySideFiles(full);
+        var crashFiles = DatabaseFiles.CopyCrashFiles(full);
         var health = Check(full, out var reason);
         recovery = AccountStoreRecovery.None;
         if (health == Health.Damaged)
         {
             var aside = DatabaseFiles.SetAside(full, time);
-            DatabaseFiles.KeepAside(sideFiles, aside);
+            DatabaseFiles.KeepAside(crashFiles, aside);
             warn($"The account database {full} is damaged ({reason}); it is set aside as {aside}.");
-        }
-        else
-        {
-            foreach (var copy in sideFiles.Values)
-                File.Delete(copy);
         }
 
         if (health == Health.Sound)
         {
             var store = AccountStore.Open(full);
+            try
+            {
+                if (RestoreLostAccounts(store, backup, warn) is { Count: > 0 } restored)
+                {
+                    recovery = AccountStoreRecovery.Restored;
+                    var aside = DatabaseFiles.AsideName(full, time);
+                    DatabaseFiles.KeepAside(crashFiles, aside);
+                    warn($"The account database {full} had lost the accounts of {string.Join(", ", restored)}, which its copy {backup} " +
+                         $"holds; they were restored from the copy. The files as this start found them are kept as {aside}.");
+                }
+            }
+            finally
+            {
+                DatabaseFiles.DeleteCopies(crashFiles);
+            }
+
             KeepBackup(store, backup, warn);
             return store;
         }
+
+        DatabaseFiles.DeleteCopies(crashFiles);
 
         var backupHealth = Check(backup, out var backupReason);
         if (backupHealth == Health.Sound && TryRestore(backup, full, time, warn))
@@ -81,6 +96,69 @@ public static class AccountStoreKeeper
         var fresh = AccountStore.Open(full);
         KeepBackup(fresh, backup, warn);
         return fresh;
+    }
+
+    /// <summary>
+    /// Puts back each account the copy holds that the database has lost: no row for its user id, and no record that it
+    /// was removed on purpose. A write-ahead log cut short or damaged after a kill loses its frames without an error,
+    /// and the account load would then make a new, empty account under the same user id. Rows of the copy that
+    /// cannot be read as account documents are left out. Answers the user ids put back; a copy that cannot be read
+    /// restores nothing.
+    /// </summary>
+    private static List<string> RestoreLostAccounts(AccountStore store, string backup, Action<string> warn)
+    {
+        var restored = new List<string>();
+        if (!File.Exists(backup))
+            return restored;
+
+        var known = store.UserIds();
+        known.UnionWith(store.RemovedUserIds());
+        var lost = new List<(string Uid, string Document, string Service, long Created, long Updated)>();
+        try
+        {
+            using var copy = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = backup,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString());
+            copy.Open();
+            using var command = copy.CreateCommand();
+            command.CommandText = "SELECT uid, document, service, created_ms, updated_ms FROM accounts;";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var uid = reader.GetString(0);
+                if (known.Contains(uid))
+                    continue;
+                var document = reader.GetString(1);
+                var service = reader.GetString(2);
+                if (!JsonInput.TryParseObject(document, out _, out _) || !JsonInput.TryParseObject(service, out _, out _))
+                {
+                    warn($"The copy {backup} holds an account of {uid} that the database lacks, but it cannot be read; it is not restored.");
+                    continue;
+                }
+
+                lost.Add((uid, document, service, reader.GetInt64(3), reader.GetInt64(4)));
+            }
+        }
+        catch (Exception exception) when (exception is SqliteException or InvalidCastException)
+        {
+            warn($"The copy {backup} could not be read to look for lost accounts ({exception.Message}).");
+            return restored;
+        }
+
+        if (lost.Count == 0)
+            return restored;
+        using var transaction = store.Begin();
+        foreach (var row in lost)
+        {
+            if (transaction.Restore(row.Uid, row.Document, row.Service, row.Created, row.Updated))
+                restored.Add(row.Uid);
+        }
+
+        transaction.Commit();
+        return restored;
     }
 
     /// <summary>Closes the store, first copying it when it is still sound (a database damaged while it ran keeps the older copy).</summary>

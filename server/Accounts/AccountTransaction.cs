@@ -4,7 +4,8 @@ namespace GameServer.Accounts;
 
 /// <summary>
 /// One write transaction on the account store: read an account, store its new document, commit. Disposing it
-/// without <see cref="Commit"/> rolls everything back, so an operation that is refused or fails changes nothing.
+/// without <see cref="Commit"/> rolls everything back, so an operation that is refused or fails changes nothing. A
+/// commit is folded into the database file before <see cref="Commit"/> returns (see <see cref="AccountStore"/>).
 /// </summary>
 public sealed class AccountTransaction : IDisposable
 {
@@ -41,6 +42,7 @@ public sealed class AccountTransaction : IDisposable
             """
             INSERT INTO accounts (uid, document, service, created_ms, updated_ms) VALUES ($uid, $document, $service, $now, $now)
             ON CONFLICT(uid) DO UPDATE SET document = excluded.document, service = excluded.service, updated_ms = excluded.updated_ms;
+            DELETE FROM removed_accounts WHERE uid = $uid;
             """);
         command.Parameters.AddWithValue("$uid", userId);
         command.Parameters.AddWithValue("$document", document);
@@ -49,11 +51,35 @@ public sealed class AccountTransaction : IDisposable
         command.ExecuteNonQuery();
     }
 
-    /// <summary>Removes the account's row; false when there was none.</summary>
+    /// <summary>
+    /// Removes the account's row and records that it was removed, so the copy of the accounts, which may still hold
+    /// it, never brings it back; false when there was none.
+    /// </summary>
     public bool Delete(string userId)
     {
         using var command = Command("DELETE FROM accounts WHERE uid = $uid;");
         command.Parameters.AddWithValue("$uid", userId);
+        if (command.ExecuteNonQuery() == 0)
+            return false;
+        using var record = Command("INSERT OR IGNORE INTO removed_accounts (uid) VALUES ($uid);");
+        record.Parameters.AddWithValue("$uid", userId);
+        record.ExecuteNonQuery();
+        return true;
+    }
+
+    /// <summary>Puts back a whole row as the copy of the accounts holds it, times included; false when the user has an account.</summary>
+    internal bool Restore(string userId, string document, string serviceState, long createdMs, long updatedMs)
+    {
+        using var command = Command(
+            """
+            INSERT INTO accounts (uid, document, service, created_ms, updated_ms) VALUES ($uid, $document, $service, $created, $updated)
+            ON CONFLICT(uid) DO NOTHING;
+            """);
+        command.Parameters.AddWithValue("$uid", userId);
+        command.Parameters.AddWithValue("$document", document);
+        command.Parameters.AddWithValue("$service", serviceState);
+        command.Parameters.AddWithValue("$created", createdMs);
+        command.Parameters.AddWithValue("$updated", updatedMs);
         return command.ExecuteNonQuery() > 0;
     }
 
@@ -64,6 +90,7 @@ public sealed class AccountTransaction : IDisposable
             """
             INSERT INTO accounts (uid, document, created_ms, updated_ms) VALUES ($uid, $document, $now, $now)
             ON CONFLICT(uid) DO UPDATE SET document = excluded.document, updated_ms = excluded.updated_ms;
+            DELETE FROM removed_accounts WHERE uid = $uid;
             """);
         command.Parameters.AddWithValue("$uid", userId);
         command.Parameters.AddWithValue("$document", document);
@@ -75,6 +102,7 @@ public sealed class AccountTransaction : IDisposable
     {
         _transaction.Commit();
         _committed = true;
+        AccountStore.Checkpoint(_connection);
     }
 
     public void Dispose()

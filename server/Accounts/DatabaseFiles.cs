@@ -18,10 +18,7 @@ internal static class DatabaseFiles
     /// </summary>
     public static string SetAside(string path, TimeProvider time)
     {
-        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside) || s_sideSuffixes.Any(suffix => File.Exists(aside + suffix)); n++)
-            aside = $"{path}.corrupt-{stamp}-{n}";
+        var aside = AsideName(path, time);
         if (File.Exists(path))
             File.Move(path, aside);
         foreach (var suffix in s_sideSuffixes)
@@ -33,31 +30,55 @@ internal static class DatabaseFiles
         return aside;
     }
 
+    /// <summary>A free name to set the database at <paramref name="path"/> aside under, with its side files.</summary>
+    public static string AsideName(string path, TimeProvider time)
+    {
+        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{path}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(aside) || s_sideSuffixes.Any(suffix => File.Exists(aside + suffix)); n++)
+            aside = $"{path}.corrupt-{stamp}-{n}";
+        return aside;
+    }
+
     /// <summary>
-    /// Copies the side files a crash left beside the database before anything opens it: SQLite replays and removes a
-    /// log when it closes a database, even a damaged one, and a log set aside with a damaged database is the last
-    /// record of what it held. Answers the copies by suffix; <see cref="KeepAside"/> or <see cref="Delete"/> them after.
+    /// Copies the files a crash left, before anything opens the database: its side files and, when there are any,
+    /// the database as it stands. SQLite replays and removes a log when it closes a database, even a damaged one, and
+    /// the set as the crash left it is the last record of what it held. Answers the copies by suffix (the database's
+    /// own under ""); <see cref="KeepAside"/> or <see cref="DeleteCopies"/> them after.
     /// </summary>
-    public static Dictionary<string, string> CopySideFiles(string path)
+    public static Dictionary<string, string> CopyCrashFiles(string path)
     {
         var copies = new Dictionary<string, string>(StringComparer.Ordinal);
+        var temporary = TemporaryFor(path);
         foreach (var suffix in s_sideSuffixes)
         {
             if (!File.Exists(path + suffix))
                 continue;
-            var copy = TemporaryFor(path) + suffix;
-            File.Copy(path + suffix, copy);
-            copies[suffix] = copy;
+            File.Copy(path + suffix, temporary + suffix);
+            copies[suffix] = temporary + suffix;
+        }
+
+        if (copies.Count > 0 && File.Exists(path))
+        {
+            File.Copy(path, temporary);
+            copies[""] = temporary;
         }
 
         return copies;
     }
 
-    /// <summary>Puts the copies of <see cref="CopySideFiles"/> beside a database set aside as <paramref name="aside"/>.</summary>
+    /// <summary>Puts the copies of <see cref="CopyCrashFiles"/> in place of a database set aside as <paramref name="aside"/>.</summary>
     public static void KeepAside(Dictionary<string, string> copies, string aside)
     {
         foreach (var (suffix, copy) in copies)
             File.Move(copy, aside + suffix, overwrite: true);
+    }
+
+    /// <summary>Deletes the copies of <see cref="CopyCrashFiles"/> that were not kept aside.</summary>
+    public static void DeleteCopies(Dictionary<string, string> copies)
+    {
+        foreach (var copy in copies.Values)
+            File.Delete(copy);
     }
 
     /// <summary>A new temporary file's path beside <paramref name="path"/>, named so <see cref="SweepTemporaries"/> finds it.</summary>

@@ -20,6 +20,11 @@ internal static class FileDamage
             case "garbage":
                 File.WriteAllBytes(path, Garbage(bytes.Length));
                 break;
+            case "flipped":
+                if (bytes.Length > 0)
+                    bytes[bytes.Length / 2] ^= 0x10;
+                File.WriteAllBytes(path, bytes);
+                break;
             case "other JSON":
                 File.WriteAllText(path, """{"SettingData": "{}", "Vorelle_Localization": "English"}""");
                 break;
