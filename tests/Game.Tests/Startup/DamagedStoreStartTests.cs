@@ -52,19 +52,65 @@ public sealed class DamagedStoreStartTests : IDisposable
         return scene.Data.UserData!.NAME;
     }
 
-    /// <summary>The first run: a guest named Aria, and a clean quit.</summary>
-    private void PlayFirstRun()
+    /// <summary>
+    /// The first run: a guest named Aria, and a clean quit. With <paramref name="whileAnotherProgramReads"/>, another
+    /// program reads the account database all along, so nothing can be folded out of its journal; after the quit (the
+    /// copy holds Aria) that program is killed and the files stay as they were.
+    /// </summary>
+    private void PlayFirstRun(bool whileAnotherProgramReads = false)
     {
-        using var scene = new GameScene();
-        using var services = LocalGameServiceHost.Start(_dataFolder);
-        scene.Data.PrologueName = "Aria";
-        Assert.Equal("Aria", GuestName(scene));
+        var kept = Path.Join(_dataFolder, "kept");
+        using (var scene = new GameScene())
+        {
+            SqliteConnection? reader = null;
+            try
+            {
+                using (var services = LocalGameServiceHost.Start(_dataFolder))
+                {
+                    if (whileAnotherProgramReads)
+                        reader = BeginReading();
+                    scene.Data.PrologueName = "Aria";
+                    Assert.Equal("Aria", GuestName(scene));
+                }
+
+                if (reader is null)
+                    return;
+                Directory.CreateDirectory(kept);
+                foreach (var file in Directory.GetFiles(Path.GetDirectoryName(Accounts)!))
+                    File.Copy(file, Path.Join(kept, Path.GetFileName(file)));
+            }
+            finally
+            {
+                reader?.Dispose();
+            }
+        }
+
+        foreach (var file in Directory.GetFiles(kept))
+            File.Copy(file, Path.Join(Path.GetDirectoryName(Accounts)!, Path.GetFileName(file)), overwrite: true);
+        Directory.Delete(kept, recursive: true);
+        Assert.True(new FileInfo(Accounts + "-wal").Length > 0);
+    }
+
+    private SqliteConnection BeginReading()
+    {
+        var reader = new SqliteConnection($"Data Source={Accounts};Pooling=False");
+        reader.Open();
+        using var command = reader.CreateCommand();
+        command.CommandText = "BEGIN; SELECT COUNT(*) FROM accounts;";
+        command.ExecuteScalar();
+        return reader;
     }
 
     private void Damage(string damage)
     {
         switch (damage)
         {
+            case "journal cut short":
+                FileDamage.Apply(Accounts + "-wal", "truncated");
+                break;
+            case "journal with a byte flipped":
+                FileDamage.Apply(Accounts + "-wal", "flipped");
+                break;
             case "database and its copy":
                 FileDamage.Apply(Accounts, "garbage");
                 FileDamage.Apply(Path.Join(_dataFolder, "server", "accounts.backup.db"), "truncated");
@@ -95,6 +141,8 @@ public sealed class DamagedStoreStartTests : IDisposable
         { "zeroed", StoreNotices.kTEXT_ACCOUNTS_RESTORED, "Aria" },
         { "garbage", StoreNotices.kTEXT_ACCOUNTS_RESTORED, "Aria" },
         { "empty", StoreNotices.kTEXT_ACCOUNTS_RESTORED, "Aria" },
+        { "journal cut short", StoreNotices.kTEXT_ACCOUNTS_RESTORED, "Aria" },
+        { "journal with a byte flipped", StoreNotices.kTEXT_ACCOUNTS_RESTORED, "Aria" },
         { "database and its copy", StoreNotices.kTEXT_ACCOUNTS_LOST, "" },
         { "sign-in file and its copy", StoreNotices.kTEXT_SIGN_IN_LOST, "" },
         { "database from a newer build", StoreNotices.kTEXT_ACCOUNTS_UNAVAILABLE, null },
@@ -116,7 +164,7 @@ public sealed class DamagedStoreStartTests : IDisposable
     [MemberData(nameof(Cases))]
     public void Start_up_tells_the_player_what_was_damaged_and_a_restored_account_plays_on(string damage, int text, string? name)
     {
-        PlayFirstRun();
+        PlayFirstRun(whileAnotherProgramReads: damage.StartsWith("journal", StringComparison.Ordinal));
         Damage(damage);
 
         // The second start: the whole boot on the damaged folder, with content to download and a returning guest.
