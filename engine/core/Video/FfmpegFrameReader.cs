@@ -23,7 +23,9 @@ internal sealed class FfmpegFrameReader : IDisposable
     private readonly StringBuilder _errors = new();
     private readonly Thread _thread;
     private readonly Lock _lock = new();
+    private readonly object _progress = new();
     private Process? _process;
+    private bool _threadEnded;
     private volatile ReaderState _state = ReaderState.Starting;
     private VideoProbe _probe;
     private int _frameCount;
@@ -60,6 +62,28 @@ internal sealed class FfmpegFrameReader : IDisposable
     public string? Error => Volatile.Read(ref _error);
 
     public bool TryPeek(out Frame frame) => _ready.TryPeek(out frame);
+
+    /// <summary>
+    /// Blocks until the frame at <paramref name="index"/> is decoded or decoding ended (finished, failed or stopped);
+    /// false when <paramref name="timeout"/> passed first. The decoder runs at most <see cref="PoolSize"/> frames
+    /// ahead of what is taken, so a frame further ahead than that waits for the whole timeout.
+    /// </summary>
+    public bool WaitForFrame(int index, TimeSpan timeout)
+    {
+        var deadline = Stopwatch.GetTimestamp() + (long)(timeout.TotalSeconds * Stopwatch.Frequency);
+        lock (_progress)
+        {
+            while (FrameCount <= index && !_threadEnded && _state is ReaderState.Starting or ReaderState.Decoding)
+            {
+                var left = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), deadline);
+                if (left <= TimeSpan.Zero)
+                    return false;
+                Monitor.Wait(_progress, left);
+            }
+
+            return true;
+        }
+    }
 
     public bool TryTake(out Frame frame) => _ready.TryDequeue(out frame);
 
@@ -113,6 +137,14 @@ internal sealed class FfmpegFrameReader : IDisposable
                 ? $"ffmpeg cannot be started ({exception.Message}); install the ffmpeg package."
                 : exception.Message);
         }
+        finally
+        {
+            lock (_progress)
+            {
+                _threadEnded = true;
+                Monitor.PulseAll(_progress);
+            }
+        }
     }
 
     private void Decode(int frameBytes, CancellationToken token)
@@ -161,7 +193,11 @@ internal sealed class FfmpegFrameReader : IDisposable
                 }
 
                 _ready.Enqueue(new Frame(index++, buffer));
-                Volatile.Write(ref _frameCount, index);
+                lock (_progress)
+                {
+                    Volatile.Write(ref _frameCount, index);
+                    Monitor.PulseAll(_progress);
+                }
             }
 
             process.WaitForExit();

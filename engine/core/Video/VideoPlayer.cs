@@ -95,6 +95,20 @@ public sealed class VideoPlayer : Component
         _reader = new FfmpegFrameReader(Tools, Clip);
     }
 
+    /// <summary>
+    /// Blocks until the decoder has what the player will show after <paramref name="frameTime"/> more of frame time:
+    /// the first frame while the clip has not appeared yet, else the frame due then, or the end of decoding. For a
+    /// host that steps frames faster than real time (a headless run), so frame time never runs ahead of decoding.
+    /// True at once when nothing decodes; false when <paramref name="timeout"/> of real time passed first.
+    /// </summary>
+    public bool WaitForDecoder(double frameTime, TimeSpan timeout)
+    {
+        if (_reader is not { } reader)
+            return true;
+        var index = _firstFrameShown && _playing ? (int)Math.Floor(((Time + frameTime) * FrameRate) + 1e-9) : 0;
+        return reader.WaitForFrame(index, timeout);
+    }
+
     /// <summary>Plays the clip from the start (restarting it when it already plays).</summary>
     public void Play()
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Engine.Hosting;
 using Engine.Templates;
 using Engine.Video;
 using TestSupport;
@@ -27,6 +28,25 @@ public sealed class TitleVideoTests
         return VideoClip.FromFile(path)!;
     }
 
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, each one only once the decoder has what it will show,
+    /// so the frames seen are the same however fast ffmpeg runs; false after <paramref name="maxFrames"/>.
+    /// </summary>
+    private static bool StepUntil(StartScene scene, VideoPlayer player, Func<bool> condition, Action? eachFrame = null, int maxFrames = 600)
+    {
+        for (var frame = 0; frame < maxFrames; frame++)
+        {
+            if (condition())
+                return true;
+            // Only a guard against a decoder that hangs; the frames do not depend on it.
+            Assert.True(player.WaitForDecoder(HeadlessHost.DefaultFrameTime, TimeSpan.FromMinutes(1)), "ffmpeg delivered no frame in a minute");
+            scene.Scene.Host.Step();
+            eachFrame?.Invoke();
+        }
+
+        return condition();
+    }
+
     [FfmpegFact]
     public void The_video_background_plays_its_clips_in_turn_each_fading_in_and_out_and_reshuffles_after_the_last()
     {
@@ -50,12 +70,12 @@ public sealed class TitleVideoTests
         var indices = new List<int>();
         for (var turn = 0; turn < 3; turn++)
         {
-            Assert.True(scene.StepUntil(() => player.IsPlaying));
+            Assert.True(StepUntil(scene, player, () => player.IsPlaying));
             var clip = player.Clip!;
             played.Add(clip);
             indices.Add(video.CurrentClipIndex);
             var samples = new List<(double Time, float Alpha, double Length)>();
-            Assert.True(scene.StepUntil(() => player.Clip != clip || !player.IsPlaying,
+            Assert.True(StepUntil(scene, player, () => player.Clip != clip || !player.IsPlaying,
                 eachFrame: () =>
                 {
                     if (player.IsPlaying && player.Clip == clip)
@@ -70,6 +90,7 @@ public sealed class TitleVideoTests
             var fadingOut = samples.Where(s => s.Time > 1.6).Select(s => s.Alpha).ToList();
             Assert.Equal(fadingOut.OrderDescending(), fadingOut);
             Assert.True(samples[^1].Alpha < 0.2f, $"ends at {samples[^1].Alpha}");
+            Assert.Equal(2.5, samples[^1].Time, 1); // it ends when its last frame is over, not later
         }
 
         // Each clip once, then a new shuffled round from the first place.
