@@ -136,6 +136,30 @@ public sealed class VideoPlayerTests
     }
 
     [FfmpegFact]
+    public void A_host_that_waits_for_the_decoder_before_each_frame_sees_every_frame_in_turn_and_the_end_on_time()
+    {
+        using var clip = MakeClip(1.0);
+        using var h = new Harness(clip);
+        Assert.True(h.Player.WaitForDecoder(Frame, TimeSpan.Zero)); // nothing decodes yet
+
+        h.VideoNode.SetActive(true);
+        var shown = new List<int>();
+        var frames = 0;
+        while (h.Ended == 0 && frames++ < 100)
+        {
+            Assert.True(h.Player.WaitForDecoder(Frame, TimeSpan.FromMinutes(1)));
+            h.Host.Step(Frame);
+            if (h.Player.FrameIndex >= 0 && (shown.Count == 0 || shown[^1] != h.Player.FrameIndex))
+                shown.Add(h.Player.FrameIndex);
+        }
+
+        Assert.Equal(Enumerable.Range(0, 10), shown);
+        Assert.Equal(1, h.Ended);
+        // One frame brings the first picture, then two 0.05 s frames per 0.1 s picture until 1 s is over.
+        Assert.InRange(frames, 21, 22);
+    }
+
+    [FfmpegFact]
     public void Deactivating_stops_without_an_end_event_and_ends_the_ffmpeg_process()
     {
         using var clip = MakeClip(30.0);
