@@ -61,7 +61,7 @@ shot shop "the shop's Package tab"
 tap 192 470 2
 shot shop-confirm "the purchase question of the newcomer's satchel"
 tap 496 738 3
-shot shop-mail "bought: the toast, and the mail with the goods opened"
+shot shop-mail "bought: the mail with the goods opened over the shop"
 tap 360 852 2
 shot mail-obtained "the mail's goods taken: the reward popup"
 for item in 2 3; do
@@ -87,7 +87,7 @@ shot room-second "Oren's room, second opening: the honey bun among the gifts"
 tap 360 1050 0.6
 shot gift-favour "the honey bun given: the favour-up popup"
 sleep 1
-shot gift-favour-later "the favour popup a second on"
+shot gift-favour-later "a second on: the favour popup gone, the character thanking"
 sleep 3
 tap 68 88 2.5
 shot room-closed "Oren's room closed: the rooms panel"
