@@ -109,6 +109,22 @@ click() {
   xdotool mousemove --window "$window" $(( $1 * 3 / 4 )) $(( $2 * 3 / 4 )) click 1
 }
 
+# tap_until X Y PATTERN: clicks, and clicks again while the game has not moved on to PATTERN (a click that came
+# before the screen took touches is lost).
+tap_until() {
+  local attempt
+  for attempt in 1 2 3 4 5; do
+    click "$1" "$2"
+    local limit=$(( $(now_ms) + 3000 ))
+    while [ "$(now_ms)" -lt "$limit" ]; do
+      [[ "$(where)" =~ ^($3)$ ]] && return 0
+      sleep 0.05
+    done
+  done
+  echo "clicking ($1, $2) did not lead to '$3' (the game is at '$(where)')" >&2
+  exit 1
+}
+
 type_text() {
   xdotool windowfocus "$(xdotool search --name '^Vorelle$' | head -1)"
   xdotool type --delay 40 "$1"
@@ -155,24 +171,20 @@ first_run_to_title() { # first_run_to_title DATA CONTENT_SET: signs in as a gues
   launch "$1" "$2"
   wait_where "account-picker" 180
   sleep 1
-  click 551 865            # the account picker's Cancel
-  wait_where "title-sign-in"
+  tap_until 551 865 "title-sign-in"      # the account picker's Cancel
   sleep 0.5
-  click 360 1084           # Play as Guest
-  wait_where "UICharacterPopup"
+  tap_until 360 1084 "UICharacterPopup"  # Play as Guest
   sleep 1
-  click 247 1175           # the guest question's "Play as guest"
-  wait_where "title"
+  tap_until 247 1175 "title"             # the guest question's "Play as guest"
   sleep 1.5
-  click 221 737            # the notification question's Cancel
+  click 221 737                          # the notification question's Cancel
   sleep 1.5
 }
 
 say "first run (content of $bundles13 bundles): sign in as a guest and read into the first story"
 first_run_to_title "$work/data13" 13
 sleep 1
-click 360 1090             # touch to start
-wait_where "UIInputName"
+tap_until 360 1090 "UIInputName"      # touch to start
 sleep 1
 click 360 585              # the name field
 sleep 0.3
