@@ -130,6 +130,19 @@ type_text() {
   xdotool type --delay 40 "$1"
 }
 
+# wait_settled [SECONDS]: waits until a second goes by with at most one redraw (a screen's entrance has ended).
+wait_settled() {
+  local limit=$(( $(now_ms) + ${1:-15} * 1000 )) previous="" line
+  while [ "$(now_ms)" -lt "$limit" ]; do
+    line=$(awk '$2 == "frames" { last = $1 " " $5 } END { print last }' "$stats")
+    if [ -n "$previous" ] && [ "$line" != "$previous" ]; then
+      [ $(( ${line#* } - ${previous#* } )) -le 1 ] && return 0
+    fi
+    previous=$line
+    sleep 1.05
+  done
+}
+
 cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$game_pid/stat"; }
 rss_mib() { awk '/^VmRSS/ { printf "%.0f", $2 / 1024 }' "/proc/$game_pid/status"; }
 
@@ -194,7 +207,7 @@ click 360 716              # Decide
 sleep 1.5
 click 497 737              # the name question's OK
 wait_where "story-still-narration" 60
-sleep 1
+wait_settled
 sample "still narration line"
 rss_line=$(rss_mib)
 until [ "$(where)" = story-still-dialogue ]; do
