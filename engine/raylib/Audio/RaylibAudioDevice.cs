@@ -16,7 +16,8 @@ namespace Engine.Raylib.Audio;
 /// <para>
 /// An output that never makes its thread wait (ALSA's null device, or no sink behind it) lets raylib's mixing thread
 /// run flat out, a whole core for sound nobody hears, and raylib cannot pace it. The device counts the frames mixed:
-/// far ahead of the clock, it closes and sound is silent, with one line saying why.
+/// far ahead of the clock (seen at the open, at a new sound or in a frame of music), it closes and sound is silent,
+/// with one line saying why.
 /// </para>
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice
@@ -116,7 +117,8 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private bool RunsAhead() =>
         Interlocked.Read(ref s_framesMixed) > (_sinceOpen.Elapsed.TotalSeconds + AheadSeconds) * FastestRealRate;
 
-    private bool CloseIfUntimed()
+    /// <summary>Closes the device when its output turns out not to keep time; music looks every frame it plays.</summary>
+    internal bool CloseIfUntimed()
     {
         if (_keepUntimed || IsClosed || !RunsAhead())
             return false;

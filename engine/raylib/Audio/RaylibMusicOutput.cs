@@ -96,7 +96,7 @@ internal sealed unsafe class RaylibMusicOutput : IVoiceOutput
 
     public void Update()
     {
-        if (Live)
+        if (Live && !_device.CloseIfUntimed())
             Rl.UpdateMusicStream(_music);
     }
 

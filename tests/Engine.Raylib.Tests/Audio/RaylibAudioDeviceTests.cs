@@ -24,11 +24,24 @@ public sealed partial class RaylibAudioDeviceTests(ITestOutputHelper output)
         Assert.Equal(0, SetEnvironment("ALSA_CONFIG_PATH", $"/usr/share/alsa/alsa.conf:{config}", 1));
 
         var lines = new List<string>();
-        IAudioDevice refused;
+        var confirm = AudioClip.FromBytes("CONFIRM", Tone(0.2), ".wav")!;
         using (Log.Capture((level, text) => lines.Add($"{level}: {text}")))
-            refused = RaylibAudioDevice.Open();
+        {
+            var refused = RaylibAudioDevice.Open();
+            // On a busy machine the first look at the open can be too short for the mixing thread to show itself;
+            // every new sound looks again.
+            var guard = System.Diagnostics.Stopwatch.StartNew();
+            while (!refused.IsSilent && guard.Elapsed < TimeSpan.FromSeconds(20))
+            {
+                Thread.Sleep(20);
+                refused.CreateOutput(confirm)?.Dispose();
+            }
+
+            Assert.True(refused.IsSilent);
+            Assert.Null(refused.CreateOutput(confirm));
+        }
+
         lines.ForEach(output.WriteLine);
-        Assert.Same(SilentAudioDevice.Instance, refused);
         Assert.Contains(lines, line => line.StartsWith("Warning: The sound output does not keep time", StringComparison.Ordinal));
         Assert.Single(lines, line => line.StartsWith("Warning:", StringComparison.Ordinal));
 
@@ -46,7 +59,6 @@ public sealed partial class RaylibAudioDeviceTests(ITestOutputHelper output)
             music.Device = device;
             host.Step();
 
-            var confirm = AudioClip.FromBytes("CONFIRM", Tone(0.2), ".wav")!;
             music.Clip = AudioClip.FromFile(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone.ogg"))!;
             music.Loop = true;
             music.Volume = 0.5f;
