@@ -47,13 +47,17 @@ shot attendance-claimed "the attendance claimed: the gem-sale popup, the chain's
 tap 640 263 2
 shot lobby "the start-up popups closed: the lobby"
 
-# Rooms: the rooms panel, Oren's room opened, and back.
+# Rooms: the rooms panel, Oren's room and then Juniper's opened, and back each time.
 tap 590 1220 2
 shot rooms "the rooms panel"
 tap 145 430 2.5
 shot room-first "Oren's room, first opening"
 tap 68 88 2.5
 shot room-back "back from the room: the rooms panel"
+tap 475 700 2.5
+shot room-juniper "Juniper's room, first opening"
+tap 68 88 2.5
+shot room-juniper-back "back from Juniper's room: the rooms panel"
 
 # The shop (the hint button opens its Package tab): the newcomer's satchel, which holds a honey bun, bought.
 tap 370 56 2.5
@@ -81,16 +85,16 @@ shot mailbox "the mailbox"
 tap 648 228 2
 shot mailbox-closed "the mailbox closed: the rooms panel"
 
-# Oren's room again, the honey bun now on the gift sheet.
-tap 145 430 2.5
-shot room-second "Oren's room, second opening: the honey bun among the gifts"
+# Juniper's room again, the honey bun now on the gift sheet (its slots come back from the pool).
+tap 475 700 2.5
+shot room-second "Juniper's room, second opening: the honey bun among the gifts"
 tap 360 1050 0.6
 shot gift-favour "the honey bun given: the favour-up popup"
 sleep 1
 shot gift-favour-later "a second on: the favour popup gone, the character thanking"
 sleep 3
 tap 68 88 2.5
-shot room-closed "Oren's room closed: the rooms panel"
+shot room-closed "Juniper's room closed: the rooms panel"
 
 # A drag to the right on the rooms panel slides back to the lobby.
 drag 300 1100 320 0
