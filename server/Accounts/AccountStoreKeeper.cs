@@ -58,11 +58,14 @@ public static class AccountStoreKeeper
                 if (RestoreLostAccounts(store, backup, warn) is { Count: > 0 } restored)
                 {
                     recovery = AccountStoreRecovery.Restored;
-                    var aside = DatabaseFiles.AsideName(full, time);
-                    DatabaseFiles.KeepAside(crashFiles, aside);
                     warn($"The account database {full} had lost the accounts of {string.Join(", ", restored)}, which its copy {backup} " +
-                         $"holds; they were restored from the copy. The files as this start found them are kept as {aside}.");
+                         $"holds; they were restored from the copy. {KeepCrashFiles(crashFiles, full, time)}");
                 }
+            }
+            catch
+            {
+                store.Dispose();
+                throw;
             }
             finally
             {
@@ -159,6 +162,23 @@ public static class AccountStoreKeeper
 
         transaction.Commit();
         return restored;
+    }
+
+    /// <summary>Keeps the files as a start found them aside, as a damaged database's are; says where, or why not.</summary>
+    private static string KeepCrashFiles(Dictionary<string, string> crashFiles, string path, TimeProvider time)
+    {
+        if (crashFiles.Count == 0)
+            return "";
+        try
+        {
+            var aside = DatabaseFiles.AsideName(path, time);
+            DatabaseFiles.KeepAside(crashFiles, aside);
+            return $"The files as this start found them are kept as {aside}.";
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return $"The files as this start found them could not be kept ({exception.Message}).";
+        }
     }
 
     /// <summary>Closes the store, first copying it when it is still sound (a database damaged while it ran keeps the older copy).</summary>
