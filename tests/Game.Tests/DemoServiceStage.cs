@@ -75,19 +75,7 @@ internal sealed class DemoServiceStage : IDisposable
     }
 
     /// <summary>Steps frames, letting real time pass for the service's thread and the bundle reads.</summary>
-    public bool PumpUntil(Func<bool> condition, double seconds = 15)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                return false;
-            Scene.Host.Step();
-            Thread.Sleep(0);
-        }
-
-        return true;
-    }
+    public bool PumpUntil(Func<bool> condition, double seconds = 15) => Scene.StepUntilReal(condition, seconds);
 
     public void Dispose()
     {

@@ -39,6 +39,26 @@ internal sealed class GameScene : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, letting real time pass between them for the work other
+    /// threads do meanwhile (bundle reads, the game service's thread); false once <paramref name="seconds"/> of real
+    /// time went by without it.
+    /// </summary>
+    public bool StepUntilReal(Func<bool> condition, double seconds = 15, Action? eachFrame = null)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+                return false;
+            Host.Step();
+            eachFrame?.Invoke();
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
     public string DataFolder { get; }
 
     public Node UIRoot { get; }

@@ -23,14 +23,14 @@ public class BundledTablesTests
             var bundles = BundleManager.Instance;
             bundles.Initialization(built.BundleVersion, true, new Uri(site + "/").AbsoluteUri);
             bundles.ReqBundleData(BundleJsonData.FileName, false, reports.Add);
-            Assert.True(StepUntil(scene, () => reports.Count > 0));
+            Assert.True(scene.StepUntilReal(() => reports.Count > 0));
             Assert.Equal([BundleManager.kRESULT_TYPE.NeedToAll], reports);
             var expected = reports.Count + bundles.GetDownloadPacketCount();
             bundles.ReqBundleDownload(null);
-            Assert.True(StepUntil(scene, () => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
+            Assert.True(scene.StepUntilReal(() => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
             expected = reports.Count + bundles.GetLoadPacketCount();
             bundles.ReqBundleLoad(null);
-            Assert.True(StepUntil(scene, () => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
+            Assert.True(scene.StepUntilReal(() => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
             Assert.DoesNotContain(BundleManager.kRESULT_TYPE.Error, reports);
 
             scene.Tables.LoadDefaultBundles();
@@ -47,20 +47,5 @@ public class BundledTablesTests
         {
             BundleCache.Shared = previousCache;
         }
-    }
-
-    /// <summary>Steps frames, letting real time pass for the file reads the bundle requests make on other threads.</summary>
-    private static bool StepUntil(GameScene scene, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                return false;
-            scene.Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
     }
 }

@@ -21,16 +21,8 @@ public sealed class GuestPlaythroughTests : IDisposable
         Directory.Delete(_dataFolder, recursive: true);
     }
 
-    private static void StepUntil(GameScene scene, Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"Timed out waiting for {what}.");
-            scene.Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    private static void StepUntil(GameScene scene, Func<bool> condition, string what) =>
+        Assert.True(scene.StepUntilReal(condition, 10), $"Timed out waiting for {what}.");
 
     private static T Await<T>(GameScene scene, Action<Action<T>, Action> request, string what)
     {

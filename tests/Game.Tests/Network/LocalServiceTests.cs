@@ -27,27 +27,13 @@ public sealed class LocalServiceTests : IDisposable
         bool? serverDataFailed = null;
 
         network.ReqGetServerData(failed => serverDataFailed = failed);
-        Assert.True(StepUntil(scene, () => serverDataFailed is not null));
+        Assert.True(scene.StepUntilReal(() => serverDataFailed is not null));
         Assert.False(serverDataFailed);
         Assert.Equal(89, scene.Data.ServerData!.VERSION!.VERSION_CODE);
 
         network.ReqSignIn(SettingData.kLOGIN_TYPE.Guest);
-        Assert.True(StepUntil(scene, () => scene.Data.UserData is not null));
+        Assert.True(scene.StepUntilReal(() => scene.Data.UserData is not null));
         return (FirebaseManager.Instance.GetUUID(), scene.Data.GetItemQty(Constants.kITEM_CASH), scene.Data.UserData!.DT);
-    }
-
-    private static bool StepUntil(GameScene scene, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                return false;
-            scene.Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
     }
 
     [Fact]
@@ -73,11 +59,11 @@ public sealed class LocalServiceTests : IDisposable
         var network = NetworkManager.Instance;
         network.ReqGetServerData(null);
         network.ReqSignIn(SettingData.kLOGIN_TYPE.Guest);
-        Assert.True(StepUntil(scene, () => scene.Data.UserData is not null));
+        Assert.True(scene.StepUntilReal(() => scene.Data.UserData is not null));
         var (called, failed) = (false, false);
 
         network.ReqStartStory(101, () => called = true, () => failed = true); // a new player's next episode is the prologue
-        Assert.True(StepUntil(scene, () => failed || called));
+        Assert.True(scene.StepUntilReal(() => failed || called));
 
         Assert.False(called);
         Assert.Equal(0, network.RequestsInFlight);
@@ -90,11 +76,11 @@ public sealed class LocalServiceTests : IDisposable
         NetworkManager.Instance.ReqSignIn(type);
         if (googleAccount is not null)
         {
-            Assert.True(StepUntil(scene, () => PlatformOverlayHost.Instance.Top is GoogleAccountOverlay));
+            Assert.True(scene.StepUntilReal(() => PlatformOverlayHost.Instance.Top is GoogleAccountOverlay));
             PlatformOverlayHost.Instance.Top!.Choose(googleAccount);
         }
 
-        Assert.True(StepUntil(scene, () => scene.Data.UserData is { } user && user.DT != session));
+        Assert.True(scene.StepUntilReal(() => scene.Data.UserData is { } user && user.DT != session));
         return scene.Data.UserData!.NAME;
     }
 
@@ -126,14 +112,14 @@ public sealed class LocalServiceTests : IDisposable
             Assert.Equal(guest, FirebaseManager.Instance.GetUUID());
             bool? linked = null;
             FirebaseManager.Instance.LinkWithGoogle(result => linked = result);
-            Assert.True(StepUntil(scene, () => PlatformOverlayHost.Instance.Top is GoogleAccountOverlay));
+            Assert.True(scene.StepUntilReal(() => PlatformOverlayHost.Instance.Top is GoogleAccountOverlay));
             PlatformOverlayHost.Instance.Top!.Choose(ada);
-            Assert.True(StepUntil(scene, () => linked is not null));
+            Assert.True(scene.StepUntilReal(() => linked is not null));
             Assert.False(linked);
 
             var restored = false;
             NetworkManager.Instance.ReqRestoreAccount(google, () => restored = true);
-            Assert.True(StepUntil(scene, () => restored));
+            Assert.True(scene.StepUntilReal(() => restored));
             Assert.Equal("Aria", SignIn(scene, SettingData.kLOGIN_TYPE.Guest));
         }
     }

@@ -29,26 +29,12 @@ public sealed class DamagedStoreStartTests : IDisposable
 
     private string SignIn => Path.Join(_dataFolder, "services", "auth.json");
 
-    private static bool StepUntil(GameScene scene, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                return false;
-            scene.Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
-
     /// <summary>Signs in as a guest through the network manager and gives the loaded account's name.</summary>
     private static string GuestName(GameScene scene)
     {
         var session = scene.Data.UserData?.DT;
         NetworkManager.Instance.ReqSignIn(SettingData.kLOGIN_TYPE.Guest);
-        Assert.True(StepUntil(scene, () => scene.Data.UserData is { } user && user.DT != session));
+        Assert.True(scene.StepUntilReal(() => scene.Data.UserData is { } user && user.DT != session));
         return scene.Data.UserData!.NAME;
     }
 

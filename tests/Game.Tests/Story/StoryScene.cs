@@ -163,29 +163,14 @@ internal sealed class StoryScene : IDisposable
         var bundles = BundleManager.Instance;
         bundles.Initialization(built.BundleVersion, true, new Uri(site + "/").AbsoluteUri);
         bundles.ReqBundleData(BundleJsonData.FileName, false, reports.Add);
-        Assert.True(StepUntilReal(() => reports.Count > 0));
+        Assert.True(Scene.StepUntilReal(() => reports.Count > 0));
         var expected = reports.Count + bundles.GetDownloadPacketCount();
         bundles.ReqBundleDownload(null);
-        Assert.True(StepUntilReal(() => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
+        Assert.True(Scene.StepUntilReal(() => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
         expected = reports.Count + bundles.GetLoadPacketCount();
         bundles.ReqBundleLoad(null);
-        Assert.True(StepUntilReal(() => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
+        Assert.True(Scene.StepUntilReal(() => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
         Assert.DoesNotContain(BundleManager.kRESULT_TYPE.Error, reports);
-    }
-
-    /// <summary>Steps frames, letting real time pass for the file reads the bundle requests make on other threads.</summary>
-    private bool StepUntilReal(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                return false;
-            Scene.Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
     }
 
     private void Register<TKey, TLayer>(string path, int depth) where TKey : VLayer where TLayer : TKey, new()

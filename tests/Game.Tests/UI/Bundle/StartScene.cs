@@ -108,20 +108,8 @@ internal sealed class StartScene : IDisposable
     }
 
     /// <summary>Steps frames, letting real time pass, until <paramref name="condition"/> holds; false after the time-out.</summary>
-    public bool StepUntil(Func<bool> condition, double seconds = 15, Action? eachFrame = null)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                return false;
-            Scene.Host.Step();
-            eachFrame?.Invoke();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+    public bool StepUntil(Func<bool> condition, double seconds = 15, Action? eachFrame = null) =>
+        Scene.StepUntilReal(condition, seconds, eachFrame);
 
     /// <summary>Downloads and loads every bundle once through a bundle screen, then forgets the loaded bundles (as a restart does).</summary>
     public void PrimeCache()

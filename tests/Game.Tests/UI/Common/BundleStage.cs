@@ -124,30 +124,15 @@ internal sealed class BundleStage : IDisposable
         var manager = BundleManager.Instance;
         manager.Initialization(built.BundleVersion, true, new Uri(site + "/").AbsoluteUri);
         manager.ReqBundleData(BundleJsonData.FileName, false, reports.Add);
-        Assert.True(StepUntil(() => reports.Count > 0));
+        Assert.True(_scene.StepUntilReal(() => reports.Count > 0));
         var expected = reports.Count + manager.GetDownloadPacketCount();
         manager.ReqBundleDownload(null);
-        Assert.True(StepUntil(() => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
+        Assert.True(_scene.StepUntilReal(() => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
         expected = reports.Count + manager.GetLoadPacketCount();
         manager.ReqBundleLoad(null);
-        Assert.True(StepUntil(() => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
+        Assert.True(_scene.StepUntilReal(() => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
         Assert.DoesNotContain(BundleManager.kRESULT_TYPE.Error, reports);
     }
 
     public void Dispose() => BundleCache.Shared = _previousCache;
-
-    /// <summary>Steps frames, letting real time pass for the file reads the bundle requests make on other threads.</summary>
-    private bool StepUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                return false;
-            _scene.Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
 }

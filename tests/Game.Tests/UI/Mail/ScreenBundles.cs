@@ -31,13 +31,13 @@ internal static class ScreenBundles
         var manager = BundleManager.Instance;
         manager.Initialization(built.BundleVersion, true, new Uri(site + "/").AbsoluteUri);
         manager.ReqBundleData(BundleJsonData.FileName, false, reports.Add);
-        Assert.True(StepUntil(scene, () => reports.Count > 0));
+        Assert.True(scene.StepUntilReal(() => reports.Count > 0));
         var expected = reports.Count + manager.GetDownloadPacketCount();
         manager.ReqBundleDownload(null);
-        Assert.True(StepUntil(scene, () => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
+        Assert.True(scene.StepUntilReal(() => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
         expected = reports.Count + manager.GetLoadPacketCount();
         manager.ReqBundleLoad(null);
-        Assert.True(StepUntil(scene, () => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
+        Assert.True(scene.StepUntilReal(() => reports.Count >= expected || reports.Contains(BundleManager.kRESULT_TYPE.Error)));
         Assert.DoesNotContain(BundleManager.kRESULT_TYPE.Error, reports);
     }
 
@@ -48,20 +48,5 @@ internal static class ScreenBundles
         var path = Path.Join(source, relative);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes);
-    }
-
-    /// <summary>Steps frames, letting real time pass for the file reads the bundle requests make on other threads.</summary>
-    private static bool StepUntil(GameScene scene, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                return false;
-            scene.Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
     }
 }

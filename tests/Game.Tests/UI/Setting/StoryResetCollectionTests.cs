@@ -67,7 +67,7 @@ public sealed class StoryResetCollectionTests : IDisposable
         var scripted = data.UserData;
         NetworkManager.Instance.ReqGetServerData(null);
         NetworkManager.Instance.ReqSignIn(SettingData.kLOGIN_TYPE.Guest);
-        Assert.True(PumpUntil(() => !ReferenceEquals(data.UserData, scripted)), "the account did not load");
+        Assert.True(m_Stage.Scene.StepUntilReal(() => !ReferenceEquals(data.UserData, scripted)), "the account did not load");
         NetworkCalls.SelectIndexes = () => [];
         return data;
     }
@@ -93,10 +93,10 @@ public sealed class StoryResetCollectionTests : IDisposable
         var network = NetworkManager.Instance;
         bool? started = null;
         network.ReqStartStory(episode, () => started = true, () => started = false);
-        Assert.True(PumpUntil(() => started is not null) && started == true, $"episode {episode} did not start");
+        Assert.True(m_Stage.Scene.StepUntilReal(() => started is not null) && started == true, $"episode {episode} did not start");
         bool? cleared = null;
         network.ReqClearStory(new DirectionData { INDEX = episode }, _ => cleared = true, () => cleared = false);
-        Assert.True(PumpUntil(() => cleared is not null) && cleared == true, $"episode {episode} did not clear");
+        Assert.True(m_Stage.Scene.StepUntilReal(() => cleared is not null) && cleared == true, $"episode {episode} did not clear");
     }
 
     private void PressResetOnTheSettingsPage()
@@ -113,7 +113,7 @@ public sealed class StoryResetCollectionTests : IDisposable
         // The game's own words: the question is answered with a confirm, not with a reward's collect.
         Assert.Equal(["Cancel", "Confirm"], question.m_ButtonList.Select(button => button.m_ButtonLabelText!.Text));
         pointer.Tap(question.m_ButtonList[^1].CacheNode);
-        Assert.True(PumpUntil(() => !m_Stage.Game.HasKey<UISetting>()), "the reset was not answered");
+        Assert.True(m_Stage.Scene.StepUntilReal(() => !m_Stage.Game.HasKey<UISetting>()), "the reset was not answered");
     }
 
     /// <summary>The touch area named <paramref name="name"/> under <paramref name="root"/>.</summary>
@@ -122,20 +122,5 @@ public sealed class StoryResetCollectionTests : IDisposable
         var areas = new List<BoxCollider>();
         root.GetComponentsInChildren(areas);
         return Assert.Single(areas, area => area.Node.Name == name).Node;
-    }
-
-    /// <summary>Steps frames, letting real time pass for the service's thread.</summary>
-    private bool PumpUntil(Func<bool> condition, double seconds = 15)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                return false;
-            m_Stage.Scene.Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
     }
 }

@@ -40,21 +40,21 @@ public sealed class OfferwallCreditTests : IDisposable
         var pointer = new ScreenPointer(m_Scene.Host);
 
         pointer.Tap(ButtonNamed(shop.CacheNode, "Offerwall"));
-        Assert.True(PumpUntil(() => PlatformOverlayHost.Instance.Find<OfferwallOverlay>() is not null), "the offerwall did not open");
+        Assert.True(m_Scene.StepUntilReal(() => PlatformOverlayHost.Instance.Find<OfferwallOverlay>() is not null), "the offerwall did not open");
         var offerwall = PlatformOverlayHost.Instance.Find<OfferwallOverlay>()!;
         var offer = SimulatedOfferwallSdk.DefaultOffers[1];
         pointer.Tap(ButtonNamed(offerwall.Node, "Button " + OfferwallOverlay.RewardText(offer)));
         Assert.Equal(gems, data.GetItemQty(Constants.kITEM_CASH)); // collected when closed
         pointer.Tap(ButtonNamed(offerwall.Node, "Button " + OfferwallOverlay.kCLOSE));
 
-        Assert.True(PumpUntil(() => data.GetItemQty(Constants.kITEM_CASH) != gems && NetworkManager.Instance.RequestsInFlight == 0),
+        Assert.True(m_Scene.StepUntilReal(() => data.GetItemQty(Constants.kITEM_CASH) != gems && NetworkManager.Instance.RequestsInFlight == 0),
             "no credit arrived");
         Assert.Equal(gems + offer.Amount, data.GetItemQty(Constants.kITEM_CASH));
         Assert.Equal(0, ((SimulatedOfferwallSdk)ServiceEnvironment.Current.Offerwall).Balance);
 
         // Opened and closed again without an offer: nothing more is credited.
         pointer.Tap(ButtonNamed(shop.CacheNode, "Offerwall"));
-        Assert.True(PumpUntil(() => PlatformOverlayHost.Instance.Find<OfferwallOverlay>() is not null), "the offerwall did not open again");
+        Assert.True(m_Scene.StepUntilReal(() => PlatformOverlayHost.Instance.Find<OfferwallOverlay>() is not null), "the offerwall did not open again");
         pointer.Tap(ButtonNamed(PlatformOverlayHost.Instance.Find<OfferwallOverlay>()!.Node, "Button " + OfferwallOverlay.kCLOSE));
         m_Scene.Host.StepFrames(30);
         Assert.Equal(gems + offer.Amount, data.GetItemQty(Constants.kITEM_CASH));
@@ -67,7 +67,7 @@ public sealed class OfferwallCreditTests : IDisposable
         m_Services = LocalGameServiceHost.Start(m_Scene.DataFolder);
         NetworkManager.Instance.ReqGetServerData(null);
         NetworkManager.Instance.ReqSignIn(SettingData.kLOGIN_TYPE.Guest);
-        Assert.True(PumpUntil(() => DataManager.Instance.UserData is not null), "the account did not load");
+        Assert.True(m_Scene.StepUntilReal(() => DataManager.Instance.UserData is not null), "the account did not load");
         TapjoySetting.Instance = new TapjoySetting { m_PlacementNameOfAndroid = "offerwall-placement" };
         OfferwallManager.Instance.Initialization();
         return DataManager.Instance;
@@ -90,20 +90,5 @@ public sealed class OfferwallCreditTests : IDisposable
         var buttons = new List<Button>();
         root.GetComponentsInChildren(buttons);
         return Assert.Single(buttons, button => button.Node.Name == name).Node;
-    }
-
-    /// <summary>Steps frames, letting real time pass for the service's thread.</summary>
-    private bool PumpUntil(Func<bool> condition, double seconds = 15)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                return false;
-            m_Scene.Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
     }
 }
