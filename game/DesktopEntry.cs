@@ -37,7 +37,7 @@ public static class DesktopEntry
 
         DataFolder.Current = DataFolder.Resolve(options.DataDirectory);
         // Whatever a kill left half-written in the last run is of no use to anyone.
-        AtomicFileWriter.SweepTemporaryFiles(DataFolder.Current);
+        _ = AtomicFileWriter.SweepTemporaryFilesNowAndOnceSettled(DataFolder.Current);
         // Finding (or building) the content and opening the stores touch only files: they run while the window and
         // the audio device start, and are both done before the first scene.
         var content = Task.Run(() => ContentAddress.Resolve(options.ContentAddress));

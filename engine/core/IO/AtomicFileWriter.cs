@@ -97,6 +97,19 @@ public partial class AtomicFileWriter
     }
 
     /// <summary>
+    /// Sweeps <paramref name="folder"/> now and once more when what is young now has aged past a live write: a file
+    /// the previous run was writing in its last moments (a quit or a kill just before a start) is spared by the first
+    /// look and would otherwise stay until the next start. The second look runs off the calling thread; the task ends
+    /// with it and never faults.
+    /// </summary>
+    public static Task SweepTemporaryFilesNowAndOnceSettled(string folder)
+    {
+        SweepTemporaryFiles(folder);
+        return Task.Delay(s_liveTemporaryAge + TimeSpan.FromMilliseconds(250))
+            .ContinueWith(_ => SweepTemporaryFiles(folder), TaskScheduler.Default);
+    }
+
+    /// <summary>
     /// Runs after the temporary file is complete and flushed, just before it replaces the target. Tests override it
     /// and throw to play a crash at the worst moment.
     /// </summary>

@@ -93,6 +93,21 @@ public class AtomicFileWriterTests
     }
 
     [Fact]
+    public async Task A_file_too_young_for_the_first_look_at_start_goes_once_it_has_aged()
+    {
+        using var folder = new TempFolder();
+        // The previous run was writing this just before the start: too young to tell from a live write at first.
+        var justLeft = Path.Join(folder.Path, AtomicFileWriter.TemporaryName("preferences.json"));
+        File.WriteAllBytes(justLeft, [1, 2, 3]);
+
+        var settled = AtomicFileWriter.SweepTemporaryFilesNowAndOnceSettled(folder.Path);
+        Assert.True(File.Exists(justLeft));
+        await settled;
+
+        Assert.False(File.Exists(justLeft));
+    }
+
+    [Fact]
     public void An_unwritable_target_is_a_logged_failure()
     {
         using var folder = new TempFolder();
