@@ -158,11 +158,15 @@ public sealed class RaylibWindow : IWindowBackend
     public void Present(DrawList list, DrawListChanges changes)
     {
         _textures.ReleaseDisposed();
+        _textures.Sweep(list, Environment.TickCount64);
         _presenter.Present(list, changes, Rl.GetScreenWidth(), Rl.GetScreenHeight(), _forceRender);
         _forceRender = false;
     }
 
     public bool SaveScreenshot(string path) => _presenter.SaveScreenshot(path);
+
+    /// <summary>The GPU copies of the pictures; for tests.</summary>
+    internal TextureCache Textures => _textures;
 
     /// <summary>The picture kept for the window (at the window's resolution), as RGBA rows from the top.</summary>
     internal (byte[] Pixels, int Width, int Height) ReadKeptPicture() => _presenter.ReadKept();

@@ -12,7 +12,8 @@ namespace Engine.Graphics;
 /// <para>
 /// A PNG whose header and chunks are whole is answered at once as a <see cref="Texture.Deferred"/> picture and decoded
 /// when it is first drawn or read: screens load many pictures they never show. One that then fails to decode (its
-/// compressed data is damaged inside whole chunks) is logged and blank.
+/// compressed data is damaged inside whole chunks) is logged and blank. Every decoded picture keeps its file's bytes,
+/// so it can be decoded again after the window let go of it (<see cref="Texture.ReturnToSource"/>).
 /// </para>
 /// </summary>
 public static class PictureCodec
@@ -65,7 +66,7 @@ public static class PictureCodec
             }
 
             var image = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            return new Texture(image.Width, image.Height, image.Data, name);
+            return Texture.FromFile(image.Width, image.Height, image.Data, () => DecodePixels(bytes, width, height, name), name);
         }
         catch (Exception exception)
         {

@@ -7,7 +7,10 @@ namespace Engine.Graphics;
 /// <para>
 /// A window backend may let go of the CPU copy of a picture it holds (<see cref="ReleasePixels"/>): reading the pixels
 /// again then takes them back from the backend, once, on the main thread; writing them all anew needs nothing back.
-/// A picture from a file may be made <see cref="Deferred"/>, decoded only when first drawn or read.
+/// A picture from a file may be made <see cref="Deferred"/>, decoded only when first drawn or read. A picture that
+/// remembers its file (<see cref="Deferred"/>, <see cref="FromFile"/>) and was never changed can also go back to it
+/// (<see cref="ReturnToSource"/>): a window backend does that for pictures no screen has drawn for a while, so their
+/// memory is given back and the next draw decodes them again.
 /// </para>
 /// </summary>
 public sealed class Texture : IDisposable
@@ -15,6 +18,7 @@ public sealed class Texture : IDisposable
     private static int s_nextId;
     private byte[] _pixels;
     private Func<Texture, byte[]>? _reload;
+    private Func<Texture, byte[]>? _source;
 
     public Texture(int width, int height, byte[]? rgbaPixels = null, string name = "")
     {
@@ -53,7 +57,19 @@ public sealed class Texture : IDisposable
     public static Texture Deferred(int width, int height, Func<byte[]?> produce, string name = "")
     {
         ArgumentNullException.ThrowIfNull(produce);
-        return new Texture(width, height, name, _ => produce() ?? []);
+        var texture = new Texture(width, height, name, _ => produce() ?? []);
+        texture._source = texture._reload;
+        return texture;
+    }
+
+    /// <summary>
+    /// A picture decoded from a file at once, which <paramref name="decodeAgain"/> can make anew (it answers null or
+    /// the wrong size when it cannot, and the picture is then blank): see <see cref="ReturnToSource"/>.
+    /// </summary>
+    public static Texture FromFile(int width, int height, byte[] rgbaPixels, Func<byte[]?> decodeAgain, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(decodeAgain);
+        return new Texture(width, height, rgbaPixels, name) { _source = _ => decodeAgain() ?? [] };
     }
 
     /// <summary>Identifies the texture in draw commands; never reused within a process.</summary>
@@ -74,6 +90,9 @@ public sealed class Texture : IDisposable
     public Span<byte> Pixels => HeldPixels();
 
     public ReadOnlySpan<byte> ReadPixels() => HeldPixels();
+
+    /// <summary>Whether the picture can be made anew from its file: it remembers one and its pixels never changed.</summary>
+    public bool CanReturnToSource => _source is not null && Version == 1 && !IsDisposed;
 
     /// <summary>Whether no CPU copy is held now: not yet made (<see cref="Deferred"/>), or let go (<see cref="ReleasePixels"/>) and not yet taken back.</summary>
     public bool IsPixelsReleased => _reload is not null;
@@ -109,6 +128,20 @@ public sealed class Texture : IDisposable
         _pixels = [];
     }
 
+    /// <summary>
+    /// For a window backend that has just freed its copy of the picture: drops the CPU copy too, and the next read
+    /// of the pixels decodes them from the file again, as the first read did. False (and nothing changes) when the
+    /// picture cannot (<see cref="CanReturnToSource"/>).
+    /// </summary>
+    public bool ReturnToSource()
+    {
+        if (!CanReturnToSource)
+            return false;
+        _reload = _source;
+        _pixels = [];
+        return true;
+    }
+
     public void Dispose()
     {
         if (IsDisposed)
@@ -116,6 +149,7 @@ public sealed class Texture : IDisposable
         IsDisposed = true;
         _pixels = [];
         _reload = null;
+        _source = null;
         TextureRegistry.Unregister(this);
     }
 

@@ -36,8 +36,7 @@ public sealed class PictureCodecTests
         Assert.True(original.ReadPixels().SequenceEqual(decoded.ReadPixels()));
     }
 
-    [Fact]
-    public void Jpg_decodes_to_opaque_rgba_with_the_top_row_first()
+    private static byte[] TopRedBottomBlueJpg()
     {
         var rgb = new byte[16 * 16 * 3];
         for (var i = 0; i < rgb.Length; i += 3)
@@ -49,8 +48,13 @@ public sealed class PictureCodecTests
 
         using var jpg = new MemoryStream();
         new ImageWriter().WriteJpg(rgb, 16, 16, StbImageWriteSharp.ColorComponents.RedGreenBlue, jpg, 95);
+        return jpg.ToArray();
+    }
 
-        using var decoded = PictureCodec.Decode(jpg.ToArray())!;
+    [Fact]
+    public void Jpg_decodes_to_opaque_rgba_with_the_top_row_first()
+    {
+        using var decoded = PictureCodec.Decode(TopRedBottomBlueJpg())!;
 
         Assert.Equal((16, 16), (decoded.Width, decoded.Height));
         var top = decoded.GetPixel(8, 2);
@@ -58,6 +62,28 @@ public sealed class PictureCodecTests
         Assert.True(top.R > 200 && top.B < 60, $"top {top}");
         Assert.True(bottom.B > 200 && bottom.R < 60, $"bottom {bottom}");
         Assert.Equal(255, top.A);
+    }
+
+    [Fact]
+    public void A_decoded_picture_goes_back_to_its_file_and_decodes_the_same_pixels_until_it_is_changed()
+    {
+        using var original = TwoRowPicture();
+        foreach (var bytes in (byte[][])[PictureCodec.EncodePng(original), TopRedBottomBlueJpg()])
+        {
+            using var decoded = PictureCodec.Decode(bytes)!;
+            var pixels = decoded.ReadPixels().ToArray();
+            Assert.True(decoded.CanReturnToSource);
+            Assert.True(decoded.ReturnToSource());
+            Assert.True(decoded.IsPixelsReleased);
+            Assert.Equal(pixels, decoded.ReadPixels().ToArray());
+
+            // Changed pixels are not in the file any more: the picture keeps them.
+            decoded.MarkChanged();
+            Assert.False(decoded.ReturnToSource());
+            Assert.False(decoded.IsPixelsReleased);
+        }
+
+        Assert.False(original.CanReturnToSource);
     }
 
     public static TheoryData<string, byte[]?> BadPictures()
