@@ -83,7 +83,7 @@ internal sealed partial class ViewPresenter(RaylibRenderer renderer) : IDisposab
             Directory.CreateDirectory(folder);
 
         Rlgl.DrawRenderBatchActive();
-        var shot = Rl.LoadRenderTexture((int)_viewSize.X, (int)_viewSize.Y);
+        var shot = LoadColorTarget((int)_viewSize.X, (int)_viewSize.Y);
         try
         {
             Rl.BeginTextureMode(shot);
@@ -133,10 +133,38 @@ internal sealed partial class ViewPresenter(RaylibRenderer renderer) : IDisposab
             return false;
         if (_targetWidth > 0)
             Rl.UnloadRenderTexture(_target);
-        _target = Rl.LoadRenderTexture(width, height);
+        _target = LoadColorTarget(width, height);
         _targetWidth = width;
         _targetHeight = height;
         return true;
+    }
+
+    /// <summary>
+    /// A render texture with a colour buffer only. raylib's own adds a depth buffer as large as the picture, which flat
+    /// drawing never reads and which the software renderer keeps in the process's memory.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+            return Rl.LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0,
+            FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete)
+            return target;
+        Rl.UnloadRenderTexture(target);
+        return Rl.LoadRenderTexture(width, height);
     }
 
     // raylib-cs binds this without its arguments; raylib's takes GL's corners (x0, y0, x1, y1) for both rectangles.
