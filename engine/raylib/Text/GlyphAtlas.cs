@@ -8,8 +8,9 @@ namespace Engine.Raylib;
 /// The glyphs of one face at one pixel size in one texture (white with the glyph's coverage as alpha).
 /// Glyphs are rasterised by raylib (<c>LoadFontData</c> on the face's standalone bytes) and shelf-packed here;
 /// raylib's own packer sizes small sets too tightly and drops glyphs (leaving a garbage rectangle for the first one).
-/// New code points are added into the free space and only that is uploaded again; when they no longer fit, the atlas
-/// is built anew, larger. Used by <see cref="GlyphRenderer"/>.
+/// New code points are added into the free space and only their rectangles are uploaded; when they no longer fit, the
+/// atlas is built anew, larger. The pixels live on the GPU only (the software renderer keeps that copy in the process's
+/// memory already). Used by <see cref="GlyphRenderer"/>.
 /// </summary>
 internal sealed unsafe class GlyphAtlas
 {
@@ -20,7 +21,7 @@ internal sealed unsafe class GlyphAtlas
     private readonly int _size;
     private readonly Dictionary<int, Rectangle> _rects = [];
     private readonly HashSet<int> _built = [];
-    private byte[] _pixels = [];
+    private byte[] _scratch = [];
     private int _width;
     private int _height;
     private int _shelfX;
@@ -86,9 +87,18 @@ internal sealed unsafe class GlyphAtlas
             }
 
             (_shelfX, _shelfY, _shelfHeight) = (x, y, shelf);
-            Blit(glyphs, count, places);
-            fixed (byte* p = _pixels)
-                Raylib_cs.Raylib.UpdateTexture(_texture, p);
+            for (var i = 0; i < count; i++)
+            {
+                var image = glyphs[i].Image;
+                if (!Paint(image, ref _scratch, image.Width, 0, 0))
+                    continue;
+                var (px, py) = places[i];
+                var rect = new Rectangle(px, py, image.Width, image.Height);
+                fixed (byte* p = _scratch)
+                    Raylib_cs.Raylib.UpdateTextureRec(_texture, rect, p);
+                _rects[glyphs[i].Value] = rect;
+            }
+
             return true;
         }
         finally
@@ -137,9 +147,16 @@ internal sealed unsafe class GlyphAtlas
             var used = y + shelf + Padding;
             var height = Math.Min(MaxSide, Math.Max(width, NextPowerOfTwo(used)));
             (_width, _height, _shelfX, _shelfY, _shelfHeight) = (width, height, x, y, shelf);
-            _pixels = new byte[width * height * 2];
-            Blit(glyphs, count, places);
-            fixed (byte* p = _pixels)
+            var pixels = new byte[width * height * 2];
+            for (var i = 0; i < count; i++)
+            {
+                var image = glyphs[i].Image;
+                var (px, py) = places[i];
+                if (Paint(image, ref pixels, width, px, py))
+                    _rects[glyphs[i].Value] = new Rectangle(px, py, image.Width, image.Height);
+            }
+
+            fixed (byte* p = pixels)
             {
                 var image = new Image
                 {
@@ -200,27 +217,30 @@ internal sealed unsafe class GlyphAtlas
         return true;
     }
 
-    private void Blit(GlyphInfo* glyphs, int count, (int X, int Y)[] places)
+    /// <summary>
+    /// Writes a glyph's coverage as white with that alpha into <paramref name="target"/> (two bytes a pixel,
+    /// <paramref name="stride"/> pixels a row) at (<paramref name="x"/>, <paramref name="y"/>), growing it when it is
+    /// too small for the glyph alone; false for an empty glyph.
+    /// </summary>
+    private static bool Paint(Image image, ref byte[] target, int stride, int x, int y)
     {
-        for (var i = 0; i < count; i++)
+        if (image.Width <= 0 || image.Height <= 0 || image.Data is null)
+            return false;
+        var needed = ((y + image.Height - 1) * stride + x + image.Width) * 2;
+        if (target.Length < needed)
+            target = new byte[needed];
+        var source = (byte*)image.Data;
+        for (var row = 0; row < image.Height; row++)
         {
-            var image = glyphs[i].Image;
-            if (image.Width <= 0 || image.Height <= 0 || image.Data is null)
-                continue;
-            var (px, py) = places[i];
-            var source = (byte*)image.Data;
-            for (var row = 0; row < image.Height; row++)
+            var o = ((y + row) * stride + x) * 2;
+            for (var column = 0; column < image.Width; column++, o += 2)
             {
-                var o = ((py + row) * _width + px) * 2;
-                for (var column = 0; column < image.Width; column++, o += 2)
-                {
-                    _pixels[o] = 255;
-                    _pixels[o + 1] = source[row * image.Width + column];
-                }
+                target[o] = 255;
+                target[o + 1] = source[row * image.Width + column];
             }
-
-            _rects[glyphs[i].Value] = new Rectangle(px, py, image.Width, image.Height);
         }
+
+        return true;
     }
 
     private static int NextPowerOfTwo(int value)

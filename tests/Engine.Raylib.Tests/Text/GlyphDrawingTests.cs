@@ -8,7 +8,7 @@ namespace Engine.Raylib.Tests.Text;
 
 /// <summary>
 /// The window draws glyphs where the headless layout put them: lit pixels of a rendered label lie inside the glyph
-/// boxes of the draw list, and every glyph box has ink. Needs a display (the README's test command gives it Xvfb);
+/// boxes of the draw list, and every glyph box has ink, also once new letters have joined an atlas already made. Needs a display (the README's test command gives it Xvfb);
 /// without one it fails and says so rather than pass having drawn nothing.
 /// </summary>
 [Collection("Window")]
@@ -39,14 +39,22 @@ public class GlyphDrawingTests
             label.Font = new Font("test", [Font.FaceSource.File("DejaVuSans.ttf")]);
             label.FontSize = 48;
             label.Overflow = LabelOverflow.ResizeFreely;
-            label.Text = "Hxg";
             label.Color = new Color32(255, 255, 255);
-            host.Iterate();
-            host.Iterate();
-            Assert.True(window.SaveScreenshot(path));
+            // The second text adds letters to the atlas the first one made.
+            foreach (var text in (string[])["Hxg", "HxgQW"])
+            {
+                label.Text = text;
+                host.Iterate();
+                host.Iterate();
+                CheckInk(text.Length);
+            }
+        }
 
+        void CheckInk(int count)
+        {
+            Assert.True(window.SaveScreenshot(path));
             var glyphs = host.World.DrawList.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.Glyph).ToList();
-            Assert.Equal(3, glyphs.Count);
+            Assert.Equal(count, glyphs.Count);
             var picture = PictureCodec.Decode(File.ReadAllBytes(path))!;
             File.Delete(path);
             var pixels = picture.ReadPixels();
