@@ -2,7 +2,8 @@
 # Measures what the game costs at rest and at start, playing the real game in a window on an X server of its own:
 #   - for the title, a still narration line, a still dialogue line and typing lines: redraws per second, view area
 #     redrawn per second and the process's CPU over 10 s;
-#   - warm start to the first picture and to a clickable title; RSS on the title and on a story line;
+#   - warm start to the first picture and to a clickable title; RSS on the title, and on a story line in the first run
+#     and after a warm start back into the story;
 #   - warm start against the number of cached bundles (13, as shipped, and 113 with 100 small bundles added).
 # It builds the game and the content tool in Release into a scratch folder, plays through the first run as a guest
 # with xdotool clicks, then starts the game again on the same data folder. The game writes what it measures of itself
@@ -249,6 +250,19 @@ warm_starts "$work/data13" 13 measure-title
 frame13=$warm_frame
 title13=$warm_title
 
+say "warm start back into the story where the first run left it"
+launch "$work/data13" 13
+wait_where "title" 120
+sleep 1
+tap_until 360 1090 "UIStoryLogo|story-.*"  # touch to start resumes the story
+wait_where "story-still-.*" 60
+wait_settled
+warm_line=$(where)
+warm_line=${warm_line#story-still-}
+sample "still $warm_line line (warm start)"
+rss_warm_line=$(rss_mib)
+stop
+
 say "first run with $bundles113 bundles, then warm starts"
 first_run_to_title "$work/data113" 113
 stop
@@ -274,3 +288,4 @@ printf '| %-44s | %6s ms |\n' "warm start to a clickable title ($bundles113 bund
 printf '| %-44s | %5s MiB |\n' "RSS on the title" "$rss_title"
 printf '| %-44s | %5s MiB |\n' "RSS on a narration line (first run)" "$rss_line"
 printf '| %-44s | %5s MiB |\n' "RSS on a dialogue line (first run)" "$rss_dialogue"
+printf '| %-44s | %5s MiB |\n' "RSS on a $warm_line line (warm start)" "$rss_warm_line"
