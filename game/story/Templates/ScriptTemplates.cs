@@ -19,6 +19,17 @@ public static class ScriptTemplates
     public static readonly Vector2 kBOTTOM_BOX_POSITION = new(0, -430);
     public static readonly Vector2 kCENTER_BOX_POSITION = new(0, -40);
 
+    /// <summary>How far the next arrow bobs down from its place.</summary>
+    public const float kNEXT_ARROW_BOB = 7;
+
+    /// <summary>
+    /// The next arrow's height in the talk box (from its centre). The box's lower edge lies under the bottom banner
+    /// that shows during an episode, so the arrow stands a little above the banner's top even at the low point of its
+    /// bob; the text above it keeps its place.
+    /// </summary>
+    public static float NextArrowY =>
+        -Initialization.kDESIGN_HEIGHT / 2f + BannerAdOverlay.kHEIGHT + 10 + kNEXT_ARROW_BOB + 21 / 2f - kBOTTOM_BOX_POSITION.Y;
+
     public static void Register(TemplateRegistry registry)
     {
         StoryTemplates.Once(registry, Constants.kPREFAB_UI_STORY_SCRIPT, _ => BuildScript());
@@ -63,10 +74,10 @@ public static class ScriptTemplates
         script.m_RootOfFaceChip = chip;
         script.m_SpriteOfFaceChip = face;
 
-        var arrow = Child(box, "NextArrow", kTALK_BOX_WIDTH / 2 - 44, -kTALK_BOX_HEIGHT / 2 + 34);
+        var arrow = Child(box, "NextArrow", kTALK_BOX_WIDTH / 2 - 44, NextArrowY);
         Sprite(arrow, "next_arrow", 26, 21, depth: 4);
         var bob = arrow.AddComponent<Animation>();
-        bob.AddClip(new AnimationClip("Bob").Position("", (0f, arrow.LocalPosition), (0.45f, arrow.LocalPosition + new Vector3(0, -7, 0)),
+        bob.AddClip(new AnimationClip("Bob").Position("", (0f, arrow.LocalPosition), (0.45f, arrow.LocalPosition + new Vector3(0, -kNEXT_ARROW_BOB, 0)),
             (0.9f, arrow.LocalPosition)).WithWrapMode(AnimationWrapMode.Loop));
         bob.Decorative = true;
         script.m_RootOfNextArrow = arrow;

@@ -45,6 +45,41 @@ public class ScriptBoxTests
         Assert.Equal("Odd {1} and { braces", scene.Story.GetText(2));
     }
 
+    /// <summary>A widget's rectangle on screen (pixels, origin bottom-left), through the UI root's fit.</summary>
+    private static (Vector2 Min, Vector2 Max) OnScreen(Widget widget)
+    {
+        var root = UIRoot.Find(widget.World)!;
+        var rect = widget.LocalRect;
+        var a = root.WorldToScreen(widget.Node.TransformPoint(new Vector2(rect.XMin, rect.YMin)));
+        var b = root.WorldToScreen(widget.Node.TransformPoint(new Vector2(rect.XMax, rect.YMax)));
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    [Fact]
+    public void The_next_arrow_stays_clear_of_the_bottom_banner_through_its_whole_bob()
+    {
+        using var scene = Playing(Spoken(1, 2, "Hi."), Spoken(2, 2, "Hello."));
+        var banner = PlatformOverlayHost.Instance.ShowBanner<BannerAdOverlay>();
+        scene.Step(20);
+        var arrow = Box(scene).m_RootOfNextArrow!;
+        Assert.True(arrow.ActiveInHierarchy, "the typed line waits for a tap with its arrow showing");
+        var arrowPicture = arrow.GetComponent<Sprite>()!;
+        var strip = banner.Node.Find("Strip/Ground")!.GetComponent<Widget>()!;
+        var (_, stripTop) = OnScreen(strip);
+        var (_, boxTop) = OnScreen(Box(scene).m_RootOfTalkBox!.Find("Frame")!.GetComponent<Widget>()!);
+        Assert.True(boxTop.Y > stripTop.Y, "the talk box reaches above the banner");
+
+        // A full bob (0.9 s) at 60 frames a second, low point included.
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var (arrowBottom, arrowTop) = OnScreen(arrowPicture);
+            Assert.True(arrowBottom.Y > stripTop.Y,
+                $"frame {frame}: the arrow ({arrowBottom}..{arrowTop}) reaches into the banner (top at {stripTop.Y})");
+            Assert.True(arrowTop.Y < boxTop.Y, $"frame {frame}: the arrow stays inside the box");
+            scene.Step();
+        }
+    }
+
     [Fact]
     public void A_player_without_a_name_is_called_by_the_previous_one()
     {
