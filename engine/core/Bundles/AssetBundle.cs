@@ -44,6 +44,7 @@ public sealed class AssetBundle : IDisposable
     private readonly Dictionary<string, ZipArchiveEntry> _entries;
     private readonly Dictionary<(Type Kind, string Entry), object> _loaded = [];
     private readonly List<IDisposable> _owned = [];
+    private Dictionary<string, byte[]>? _keptAfterUnload;
 
     private AssetBundle(string name, Stream stream, ZipArchive archive, Dictionary<string, ZipArchiveEntry> entries)
     {
@@ -122,6 +123,10 @@ public sealed class AssetBundle : IDisposable
             foreach (var owned in _owned)
                 owned.Dispose();
         }
+        else
+        {
+            KeepPictureFiles();
+        }
 
         _owned.Clear();
         _loaded.Clear();
@@ -174,6 +179,25 @@ public sealed class AssetBundle : IDisposable
         return new AssetBundle(name, stream, archive, entries);
     }
 
+    /// <summary>
+    /// The file of a picture made from this bundle, read again for the picture to decode (pictures keep no copy of it).
+    /// After an unload that left the pictures alive, the files kept at that moment.
+    /// </summary>
+    private byte[]? ReadAgain(ZipArchiveEntry entry) =>
+        IsUnloaded ? _keptAfterUnload?.GetValueOrDefault(entry.FullName) : ReadBytes(entry);
+
+    /// <summary>Before the file closes, reads the files of the pictures that outlive it and may still decode.</summary>
+    private void KeepPictureFiles()
+    {
+        foreach (var ((kind, entryName), asset) in _loaded)
+        {
+            if (kind != typeof(Texture) || asset is not Texture { IsDisposed: false } picture
+                || !picture.CanReturnToSource || ReadBytes(_entries[entryName]) is not { } bytes)
+                continue;
+            (_keptAfterUnload ??= new Dictionary<string, byte[]>(StringComparer.OrdinalIgnoreCase))[entryName] = bytes;
+        }
+    }
+
     private static bool InflatesTooFar(ZipArchiveEntry entry) =>
         entry.Length > MaxAssetBytes || (entry.Length > RatioFreeBytes && entry.Length > entry.CompressedLength * MaxInflateRatio);
 
@@ -217,7 +241,9 @@ public sealed class AssetBundle : IDisposable
         if (kind == typeof(AudioClip))
             return AudioClip.FromBytes(name, bytes, extension);
 
-        IDisposable? made = kind == typeof(Texture) ? PictureCodec.Decode(bytes, name) : VideoClip.FromBytes(name, bytes);
+        IDisposable? made = kind == typeof(Texture)
+            ? PictureCodec.Decode(bytes, name, () => ReadAgain(entry))
+            : VideoClip.FromBytes(name, bytes);
         if (made is not null)
             _owned.Add(made);
         return made;

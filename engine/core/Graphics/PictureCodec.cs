@@ -25,7 +25,14 @@ public static class PictureCodec
     public const long MaxPixels = 8192L * 8192L;
 
     /// <summary>Decodes a PNG or JPG into a new texture named <paramref name="name"/>; null (and a warning) when it cannot.</summary>
-    public static Texture? Decode(byte[]? bytes, string name = "")
+    public static Texture? Decode(byte[]? bytes, string name = "") => Decode(bytes, name, readAgain: null);
+
+    /// <summary>
+    /// As <see cref="Decode(byte[], string)"/>, for a picture whose file can be read again (a bundle entry, a shipped
+    /// file): the texture keeps no copy of <paramref name="bytes"/> and reads them through <paramref name="readAgain"/>
+    /// whenever it decodes; when that answers null the picture is blank, with a warning.
+    /// </summary>
+    public static Texture? Decode(byte[]? bytes, string name, Func<byte[]?>? readAgain)
     {
         if (bytes is null || bytes.Length == 0)
         {
@@ -62,11 +69,11 @@ public static class PictureCodec
                     return null;
                 }
 
-                return Texture.Deferred(width, height, () => DecodePixels(bytes, width, height, name), name);
+                return Texture.Deferred(width, height, Decoder(readAgain ?? Held(bytes), width, height, name), name);
             }
 
             var image = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            return Texture.FromFile(image.Width, image.Height, image.Data, () => DecodePixels(bytes, width, height, name), name);
+            return Texture.FromFile(image.Width, image.Height, image.Data, Decoder(readAgain ?? Held(bytes), image.Width, image.Height, name), name);
         }
         catch (Exception exception)
         {
@@ -75,8 +82,20 @@ public static class PictureCodec
         }
     }
 
-    private static byte[]? DecodePixels(byte[] bytes, int width, int height, string name)
+    // Made apart from Decode, so a picture that reads its file again holds no closure over the bytes it was given.
+    private static Func<byte[]?> Held(byte[] bytes) => () => bytes;
+
+    private static Func<byte[]?> Decoder(Func<byte[]?> read, int width, int height, string name) =>
+        () => DecodePixels(read(), width, height, name);
+
+    private static byte[]? DecodePixels(byte[]? bytes, int width, int height, string name)
     {
+        if (bytes is null)
+        {
+            Log.Warning($"Picture '{name}' cannot be read again to be decoded and is blank.");
+            return null;
+        }
+
         try
         {
             var image = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);

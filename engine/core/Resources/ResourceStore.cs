@@ -187,6 +187,20 @@ public sealed class ResourceStore
         return null;
     }
 
+    /// <summary>A picture's file read again to decode it (its pixels were let go); null, with a warning, when it cannot be.</summary>
+    private static byte[]? ReadAgain(string path, string file)
+    {
+        try
+        {
+            return File.ReadAllBytes(file);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Shipped resource '{path}' cannot be read again: {exception.Message}");
+            return null;
+        }
+    }
+
     private static object? Read(string path, string file, Type type)
     {
         if (type == typeof(VideoClip))
@@ -208,7 +222,7 @@ public sealed class ResourceStore
         if (type == typeof(TextAsset))
             return new TextAsset(name, bytes);
         if (type == typeof(Texture))
-            return PictureCodec.Decode(bytes, path);
+            return PictureCodec.Decode(bytes, path, () => ReadAgain(path, file));
         if (type == typeof(AudioClip))
             return AudioClip.FromBytes(name, bytes, extension);
         if (type == typeof(FontAsset))

@@ -150,7 +150,7 @@ public class BundleFormatTests
     }
 
     [Fact]
-    public void Unloading_with_the_assets_disposes_what_was_made_and_the_bundle_is_gone()
+    public void Unloading_with_the_assets_disposes_what_was_made_and_without_them_leaves_pictures_that_still_decode()
     {
         VideoClip.CacheFolder = Path.Combine(Path.GetTempPath(), "vorelle-video-tests");
         var bundle = Open(
@@ -172,6 +172,11 @@ public class BundleFormatTests
         var keptSky = kept.LoadAsset<Texture>(Prefix + "Textures/BG/sky.png")!;
         kept.Unload(unloadAssets: false);
         Assert.False(keptSky.IsDisposed);
+        // Pictures read their file again to decode: one that outlives its bundle got it as the bundle closed.
+        Assert.True(keptSky.IsPixelsReleased);
+        Assert.Equal(new Color32(9, 9, 9), keptSky.GetPixel(1, 1));
+        Assert.True(keptSky.ReturnToSource());
+        Assert.Equal(new Color32(9, 9, 9), keptSky.GetPixel(1, 1));
         keptSky.Dispose();
     }
 }
